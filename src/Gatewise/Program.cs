@@ -1,1 +1,69 @@
-namespace Gatewise; static class Program { static int Main(string[] args) => 0; }
+using System.Text.Json;
+using Gatewise.Platform.Content;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Hosting;
+using Gatewise.Platform.Hosting.Window;
+using Gatewise.Platform.Input;
+
+namespace Gatewise;
+
+/// <summary>Starts the game in its window, or headless for tests and tools (see the README's command line).</summary>
+public static class Program
+{
+    public const string FirstScene = "Logo";
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var errors);
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        using var engine = GameSetup.Create(options, headless: options.Headless);
+        Game.Install(engine, options);
+        var first = options.Scene ?? Game.FirstSceneFor(engine);
+        return options.Headless ? RunHeadless(engine, options, first) : RunWindow(engine, options, first);
+    }
+
+    static int RunWindow(Engine engine, CommandLine options, string first)
+    {
+        var host = new WindowHost(engine);
+        host.FocusChanged += focused => Game.OnFocusChanged(engine, focused);
+        return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot);
+    }
+
+    static int RunHeadless(Engine engine, CommandLine options, string first)
+    {
+        var host = new HeadlessHost(engine, options.Fps);
+        if (options.InputFile != null)
+        {
+            string text;
+            try { text = File.ReadAllText(options.InputFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot read {options.InputFile}: {e.Message}");
+                return 2;
+            }
+            host.Script = InputScript.Parse(text, options.InputFile, out var scriptErrors);
+            foreach (var e in scriptErrors) engine.Log.Error(e);
+        }
+        engine.LoadSceneNow(first);
+        if (options.Frames != null) host.RunFrames(options.Frames.Value);
+        else host.RunSeconds(options.Seconds ?? 10);
+        Console.WriteLine(Report(engine, host));
+        return 0;
+    }
+
+    /// <summary>The one line of JSON a headless run ends with.</summary>
+    public static string Report(Engine engine, HeadlessHost host) => JsonSerializer.Serialize(new Dictionary<string, object?>
+    {
+        ["scene"] = engine.Scene.Name,
+        ["scenes"] = engine.ScenesLoaded,
+        ["frames"] = host.Frames,
+        ["seconds"] = Math.Round(engine.Time.UnscaledNow, 3),
+        ["saved"] = Game.SavedValues(),
+        ["errors"] = engine.Log.ErrorCount,
+    });
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+
+namespace Gatewise.Platform.Animation;
+
+/// <summary>Plays one clip on an object tree: samples its tracks and fires its events as time passes.</summary>
+internal sealed class ClipPlayback
+{
+    public AnimationClip? Clip { get; private set; }
+    public float Time { get; private set; }
+    public float Speed { get; set; } = 1;
+    public bool Ended => Clip != null && !Clip.Loop && Time >= Clip.Length;
+
+    public void Start(AnimationClip clip, SceneObject root, Component owner)
+    {
+        Clip = clip;
+        Time = 0;
+        Apply(root);
+        FireEvents(root, owner, -1, 0);
+    }
+
+    public void Stop() => Clip = null;
+
+    public void Advance(float dt, SceneObject root, Component owner)
+    {
+        if (Clip == null || dt <= 0 || Ended) return;
+        var from = Time;
+        var to = Time + dt * Speed;
+        if (Clip.Loop && Clip.Length > 0)
+        {
+            while (to >= Clip.Length)
+            {
+                FireEvents(root, owner, from, Clip.Length);
+                to -= Clip.Length;
+                from = -1;
+                if (!Clip.Loop || dt <= 0) break;
+            }
+            FireEvents(root, owner, from, to);
+            Time = to;
+        }
+        else
+        {
+            to = MathF.Min(to, Clip.Length);
+            Time = to;
+            FireEvents(root, owner, from, to);
+        }
+        if (Clip != null) Apply(root);
+    }
+
+    void FireEvents(SceneObject root, Component owner, float from, float to)
+    {
+        if (Clip == null) return;
+        foreach (var e in Clip.Events)
+            if (e.Time > from && e.Time <= to) Send(root, owner, e.Action);
+    }
+
+    /// <summary>Calls the action on every component of the object that has it.</summary>
+    static void Send(SceneObject root, Component owner, string action)
+    {
+        var any = false;
+        foreach (var c in root.Components.ToArray())
+        {
+            var m = ActionLookup.FindAction(c.GetType(), action);
+            if (m == null || !c.IsActiveAndEnabled) continue;
+            any = true;
+            owner.Engine.Invoke(c, action, () => m.Invoke(c, null));
+        }
+        if (!any) owner.Engine.Log.ErrorOnce($"event:{root.Id}:{action}", $"Animation event \"{action}\" on {root.Path} reaches no action");
+    }
+
+    void Apply(SceneObject root)
+    {
+        var clip = Clip!;
+        foreach (var track in clip.Tracks)
+        {
+            var target = track.Path.Length == 0 ? root : root.FindPath(track.Path);
+            if (target == null) continue;
+            var key = track.Sample(Time);
+            ApplyProperty(target, track.Property, key, root);
+        }
+    }
+
+    static void ApplyProperty(SceneObject target, string property, ClipKey key, SceneObject root)
+    {
+        var n = key.Number;
+        switch (property)
+        {
+            case "x": target.LocalPosition = target.LocalPosition with { X = n }; break;
+            case "y": target.LocalPosition = target.LocalPosition with { Y = n }; break;
+            case "rotation": target.LocalRotation = n; break;
+            case "scaleX": target.LocalScale = target.LocalScale with { X = n }; break;
+            case "scaleY": target.LocalScale = target.LocalScale with { Y = n }; break;
+            case "alpha":
+                foreach (var t in target.GetComponents<ITinted>()) t.Tint = t.Tint.WithAlpha(n);
+                break;
+            case "color":
+                if (key.Text != null && Color.TryParseHex(key.Text, out var c))
+                    foreach (var t in target.GetComponents<ITinted>()) t.Tint = c;
+                break;
+            case "sprite":
+                if (key.Text == null) break;
+                var sprite = root.Scene?.Engine.Content.GetSprite(key.Text, []);
+                if (sprite != null)
+                    foreach (var s in target.GetComponents<IHasSprite>()) s.Sprite = sprite;
+                break;
+            case "active": target.SetActive(n >= 0.5f); break;
+            case "collider":
+                foreach (var col in target.GetComponents<Physics.Collider>()) col.Enabled = n >= 0.5f;
+                break;
+        }
+    }
+
+    /// <summary>Names the data gave that match nothing: missing children, sprites, event actions.</summary>
+    public static void Check(AnimationClip clip, SceneObject root, Content.ContentStore content, List<string> problems)
+    {
+        foreach (var t in clip.Tracks)
+        {
+            if (t.Path.Length > 0 && root.FindPath(t.Path) == null) problems.Add($"clip \"{clip.Name}\" animates \"{t.Path}\", which is not below {root.Name}");
+            if (t.Property == "sprite")
+                foreach (var k in t.Keys)
+                    if (k.Text != null)
+                    {
+                        var errors = new List<string>();
+                        if (content.GetSprite(k.Text, errors) == null) problems.Add($"clip \"{clip.Name}\": {string.Join("; ", errors)}");
+                    }
+        }
+        foreach (var e in clip.Events)
+            if (!root.Components.Any(c => ActionLookup.FindAction(c.GetType(), e.Action) != null))
+                problems.Add($"clip \"{clip.Name}\" has event \"{e.Action}\", which is no action of {root.Name}'s components");
+    }
+}
+
+/// <summary>Anything drawn with a tint colour (sprites, texts, images): animation can set it.</summary>
+public interface ITinted
+{
+    Color Tint { get; set; }
+}
+
+/// <summary>Anything showing a sprite: animation can swap the frame.</summary>
+public interface IHasSprite
+{
+    Sprite? Sprite { get; set; }
+}

@@ -1,0 +1,387 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Gatewise.Platform.Core;
+
+namespace Gatewise.Platform.Content;
+
+/// <summary>
+/// Builds scenes and templates from their data files. Every error is collected with its file,
+/// object and field; a scene with any error is refused whole, so play never meets half a scene.
+/// </summary>
+/// <remarks>
+/// A scene file is { "objects": [ object, ... ] }; a template file is one object. An object is
+/// { "name", "tag", "active", "keep", "position": [x, y], "rotation", "scale": [x, y],
+///   "template": "name", "components": [ { "type": "Name", field: value, ... } ], "children": [ ... ] }.
+/// With "template", the object starts as a copy of the template; its components merge into the
+/// template's components of the same type (in order), and children named like a template child
+/// merge into that child. Reference paths: "." the object itself, "./A/B" below it, "~" the
+/// template root, "~/A" below it, "A/B" from the template root and then from the scene's roots,
+/// and a plain name unique in the scene.
+/// </remarks>
+public static class SceneLoader
+{
+    static readonly HashSet<string> ObjectKeys = ["name", "tag", "active", "keep", "position", "rotation", "scale", "template", "components", "children", "comment"];
+
+    sealed class BuildState(Engine engine)
+    {
+        public readonly Engine Engine = engine;
+        public readonly List<string> Errors = [];
+        public readonly List<PendingReference> References = [];
+        public readonly List<SceneObject> Roots = [];
+        public readonly List<SceneObject> TemplateStack = [];
+        public readonly HashSet<string> TemplatesInUse = [];
+        public bool Runtime;
+        public ContentStore Content => Engine.Content;
+    }
+
+    sealed record PendingReference(Component Component, MemberInfo Member, JsonElement Value, string Where, SceneObject? TemplateRoot);
+
+    /// <summary>Builds a scene's objects without bringing them into play; null with errors when broken.</summary>
+    public static List<SceneObject>? Build(Engine engine, string scene, out List<string> errors)
+    {
+        var build = new BuildState(engine);
+        errors = build.Errors;
+        var file = $"scenes/{scene}.json";
+        if (!ContentStore.IsSafeName(scene)) { errors.Add($"\"{scene}\" is not a scene name"); return null; }
+        if (!engine.Content.TryReadText(Path.Combine("scenes", scene + ".json"), out var text))
+        {
+            errors.Add($"{file}: no such scene");
+            return null;
+        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, Json.DocumentOptions); }
+        catch (JsonException e) { errors.Add($"{file}: {e.Message}"); return null; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            {
+                errors.Add($"{file}: a scene is {{ \"objects\": [ ... ] }}");
+                return null;
+            }
+            foreach (var p in root.EnumerateObject())
+                if (p.Name is not ("objects" or "comment")) errors.Add($"{file}: unknown key \"{p.Name}\"");
+            var i = 0;
+            foreach (var o in objects.EnumerateArray())
+            {
+                var obj = BuildObject(build, o, file, $"objects[{i++}]", null, null);
+                if (obj != null) build.Roots.Add(obj);
+            }
+            ResolveReferences(build);
+            CheckData(build, file);
+        }
+        return errors.Count == 0 ? build.Roots : null;
+    }
+
+    /// <summary>Builds one template instance for play; its references may also point into the live scene.</summary>
+    public static SceneObject? BuildTemplate(Engine engine, string template, out List<string> errors)
+    {
+        var build = new BuildState(engine) { Runtime = true };
+        errors = build.Errors;
+        var obj = BuildFromTemplate(build, template, $"templates/{template}.json", template);
+        if (obj == null) return null;
+        build.Roots.Add(obj);
+        ResolveReferences(build);
+        CheckData(build, $"templates/{template}.json");
+        return errors.Count == 0 ? obj : null;
+    }
+
+    static SceneObject? BuildFromTemplate(BuildState build, string template, string usedIn, string where)
+    {
+        if (!build.TemplatesInUse.Add(template))
+        {
+            build.Errors.Add($"{usedIn}: {where}: template \"{template}\" contains itself");
+            return null;
+        }
+        try
+        {
+            var data = build.Content.GetTemplateData(template, build.Errors);
+            if (data == null) return null;
+            var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
+            ApplyObject(build, obj, data.Value, $"templates/{template}.json", template, obj, isNew: true);
+            return obj;
+        }
+        finally { build.TemplatesInUse.Remove(template); }
+    }
+
+    /// <summary>Builds a new object from its data (a plain one or a template instance with overrides).</summary>
+    static SceneObject? BuildObject(BuildState build, JsonElement data, string file, string where, SceneObject? parent, SceneObject? templateRoot)
+    {
+        if (data.ValueKind != JsonValueKind.Object) { build.Errors.Add($"{file}: {where}: an object must be {{ ... }}"); return null; }
+        SceneObject obj;
+        if (data.TryGetProperty("template", out var t))
+        {
+            if (t.ValueKind != JsonValueKind.String) { build.Errors.Add($"{file}: {where}.template: expected a template name"); return null; }
+            var built = BuildFromTemplate(build, t.GetString()!, file, where);
+            if (built == null) return null;
+            obj = built;
+            if (parent != null) parent.AttachChildRaw(obj);
+            ApplyObject(build, obj, data, file, where, templateRoot, isNew: false);
+        }
+        else
+        {
+            obj = new SceneObject("object");
+            if (parent != null) parent.AttachChildRaw(obj);
+            ApplyObject(build, obj, data, file, where, templateRoot, isNew: true);
+        }
+        return obj;
+    }
+
+    static void ApplyObject(BuildState build, SceneObject obj, JsonElement data, string file, string where, SceneObject? templateRoot, bool isNew)
+    {
+        if (data.ValueKind != JsonValueKind.Object) { build.Errors.Add($"{file}: {where}: an object must be {{ ... }}"); return; }
+        foreach (var p in data.EnumerateObject())
+            if (!ObjectKeys.Contains(p.Name)) build.Errors.Add($"{file}: {where}: unknown key \"{p.Name}\"");
+
+        if (data.TryGetProperty("name", out var name))
+        {
+            if (name.ValueKind == JsonValueKind.String && name.GetString()!.Length > 0 && !name.GetString()!.Contains('/')) obj.Name = name.GetString()!;
+            else build.Errors.Add($"{file}: {where}.name: expected a name without '/'");
+        }
+        else if (isNew && !obj.IsTemplateRoot) build.Errors.Add($"{file}: {where}: an object needs a name");
+        where = obj.Parent == null ? obj.Name : $"{obj.Path}";
+        var at = $"{file}: {where}";
+
+        if (data.TryGetProperty("tag", out var tag))
+        {
+            if (tag.ValueKind == JsonValueKind.String) obj.Tag = tag.GetString()!;
+            else build.Errors.Add($"{at}.tag: expected a text");
+        }
+        if (data.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) obj.SetActiveSilently(active.GetBoolean());
+            else build.Errors.Add($"{at}.active: expected a boolean");
+        }
+        if (data.TryGetProperty("keep", out var keep))
+        {
+            if (keep.ValueKind is JsonValueKind.True or JsonValueKind.False) obj.KeepAcrossScenes = keep.GetBoolean();
+            else build.Errors.Add($"{at}.keep: expected a boolean");
+        }
+        if (data.TryGetProperty("position", out var pos))
+        {
+            if (FieldBinder.TryConvert(typeof(Vector3), pos, build.Content, out var v, out var e)) obj.LocalPosition = (Vector3)v!;
+            else build.Errors.Add($"{at}.position: {e}");
+        }
+        if (data.TryGetProperty("rotation", out var rot))
+        {
+            if (rot.ValueKind == JsonValueKind.Number) obj.LocalRotation = rot.GetSingle();
+            else build.Errors.Add($"{at}.rotation: expected degrees");
+        }
+        if (data.TryGetProperty("scale", out var scale))
+        {
+            if (FieldBinder.TryConvert(typeof(Vector3), scale, build.Content, out var v, out var e))
+            {
+                var s = (Vector3)v!;
+                obj.LocalScale = scale.GetArrayLength() == 2 ? new Vector3(s.X, s.Y, 1) : s;
+            }
+            else build.Errors.Add($"{at}.scale: {e}");
+        }
+
+        if (data.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) build.Errors.Add($"{at}.components: expected a list");
+            else
+            {
+                var mergedOfType = new Dictionary<Type, int>();
+                foreach (var c in components.EnumerateArray()) ApplyComponent(build, obj, c, at, templateRoot, mergedOfType);
+            }
+        }
+
+        if (data.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) { build.Errors.Add($"{at}.children: expected a list"); return; }
+            var i = 0;
+            foreach (var c in children.EnumerateArray())
+            {
+                var childWhere = $"{where}.children[{i++}]";
+                var existing = !isNew && c.ValueKind == JsonValueKind.Object && !c.TryGetProperty("template", out _)
+                    && c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String
+                    ? obj.FindChild(cn.GetString()!) : null;
+                if (existing != null) ApplyObject(build, existing, c, file, childWhere, templateRoot, isNew: false);
+                else BuildObject(build, c, file, childWhere, obj, templateRoot);
+            }
+        }
+    }
+
+    static void ApplyComponent(BuildState build, SceneObject obj, JsonElement data, string at, SceneObject? templateRoot, Dictionary<Type, int> mergedOfType)
+    {
+        if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            build.Errors.Add($"{at}.components: each component is {{ \"type\": \"Name\", ... }}");
+            return;
+        }
+        var type = ComponentRegistry.Find(typeName.GetString()!);
+        if (type == null)
+        {
+            build.Errors.Add($"{at}: unknown component \"{typeName.GetString()}\"");
+            return;
+        }
+        // Merge into the n-th existing component of this type (from the template); else add one.
+        var n = mergedOfType.GetValueOrDefault(type);
+        mergedOfType[type] = n + 1;
+        var component = obj.Components.Where(c => c.GetType() == type).Skip(n).FirstOrDefault();
+        if (component == null)
+        {
+            component = (Component)Activator.CreateInstance(type)!;
+            obj.AddComponentRaw(component);
+        }
+        var cat = $"{at}:{type.Name}";
+        foreach (var p in data.EnumerateObject())
+        {
+            if (p.Name is "type" or "comment") continue;
+            if (p.Name == "enabled")
+            {
+                if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) component.SetEnabledSilently(p.Value.GetBoolean());
+                else build.Errors.Add($"{cat}.enabled: expected a boolean");
+                continue;
+            }
+            var member = FieldBinder.FindMember(type, p.Name);
+            if (member == null)
+            {
+                build.Errors.Add($"{cat}: unknown field \"{p.Name}\"");
+                continue;
+            }
+            var memberType = FieldBinder.MemberType(member);
+            if (FieldBinder.IsReference(memberType))
+            {
+                build.References.Add(new PendingReference(component, member, p.Value.Clone(), $"{cat}.{member.Name}", templateRoot));
+                continue;
+            }
+            if (FieldBinder.TryConvert(memberType, p.Value, build.Content, out var value, out var error))
+            {
+                try { FieldBinder.Set(member, component, value); }
+                catch (Exception e) { build.Errors.Add($"{cat}.{member.Name}: {e.InnerException?.Message ?? e.Message}"); }
+            }
+            else build.Errors.Add($"{cat}.{member.Name}: {error}");
+        }
+    }
+
+    // ---- references ----
+
+    static void ResolveReferences(BuildState build)
+    {
+        foreach (var r in build.References)
+        {
+            var type = FieldBinder.MemberType(r.Member);
+            var element = FieldBinder.ElementType(type);
+            if (element != null)
+            {
+                if (r.Value.ValueKind != JsonValueKind.Array) { build.Errors.Add($"{r.Where}: expected a list"); continue; }
+                var items = new List<object?>();
+                var i = 0;
+                var ok = true;
+                foreach (var item in r.Value.EnumerateArray())
+                {
+                    if (item.ValueKind == JsonValueKind.Null) { items.Add(null); i++; continue; }
+                    var x = ResolveOne(build, element, item, r, $"{r.Where}[{i++}]");
+                    if (x == null) ok = false;
+                    items.Add(x);
+                }
+                if (ok) FieldBinder.Set(r.Member, r.Component, FieldBinder.MakeList(type, element, items));
+            }
+            else if (r.Value.ValueKind != JsonValueKind.Null)
+            {
+                var x = ResolveOne(build, type, r.Value, r, r.Where);
+                if (x != null) FieldBinder.Set(r.Member, r.Component, x);
+            }
+        }
+        foreach (var root in build.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                foreach (var c in o.Components)
+                {
+                    try { c.OnFieldsLoaded(); }
+                    catch (Exception e) { build.Errors.Add($"{c}: {e.Message}"); }
+                }
+    }
+
+    static object? ResolveOne(BuildState build, Type type, JsonElement value, PendingReference r, string where)
+    {
+        if (value.ValueKind != JsonValueKind.String) { build.Errors.Add($"{where}: expected a path text"); return null; }
+        var text = value.GetString()!;
+        if (type == typeof(ActionBinding)) return ResolveAction(build, text, r, where);
+        var path = text;
+        string? componentName = null;
+        var colon = text.LastIndexOf(':');
+        if (colon > 0) { path = text[..colon]; componentName = text[(colon + 1)..]; }
+        var obj = ResolvePath(build, path, r.Component.Owner, r.TemplateRoot);
+        if (obj == null) { build.Errors.Add($"{where}: no object \"{path}\""); return null; }
+        if (type == typeof(SceneObject)) return obj;
+        var wanted = type;
+        if (componentName != null)
+        {
+            var named = ComponentRegistry.Find(componentName);
+            if (named == null || !type.IsAssignableFrom(named)) { build.Errors.Add($"{where}: \"{componentName}\" is not a {type.Name}"); return null; }
+            wanted = named;
+        }
+        var component = obj.GetComponent(wanted);
+        if (component == null) build.Errors.Add($"{where}: \"{obj.Path}\" has no {wanted.Name}");
+        return component;
+    }
+
+    static ActionBinding? ResolveAction(BuildState build, string text, PendingReference r, string where)
+    {
+        if (!ActionBinding.TryParse(text, out var path, out var componentName, out var action, out var argument))
+        {
+            build.Errors.Add($"{where}: an action is \"Path:Component.Action\" or \"Path:Component.Action(value)\", got \"{text}\"");
+            return null;
+        }
+        var obj = ResolvePath(build, path, r.Component.Owner, r.TemplateRoot);
+        if (obj == null) { build.Errors.Add($"{where}: no object \"{path}\""); return null; }
+        var type = ComponentRegistry.Find(componentName);
+        var target = type == null ? null : obj.GetComponent(type);
+        if (target == null) { build.Errors.Add($"{where}: \"{obj.Path}\" has no {componentName}"); return null; }
+        MethodInfo? method;
+        object? arg = null;
+        if (argument == null)
+        {
+            method = ActionLookup.FindAction(target.GetType(), action);
+            if (method == null) { build.Errors.Add($"{where}: {componentName} has no action \"{action}\""); return null; }
+        }
+        else
+        {
+            method = ActionLookup.FindActionWithArgument(target.GetType(), action);
+            if (method == null) { build.Errors.Add($"{where}: {componentName} has no action \"{action}\" that takes a value"); return null; }
+            if (!FieldBinder.TryConvertArgument(method.GetParameters()[0].ParameterType, argument, out arg))
+            {
+                build.Errors.Add($"{where}: \"{argument}\" is not a {method.GetParameters()[0].ParameterType.Name}");
+                return null;
+            }
+        }
+        return new ActionBinding { Text = text, Target = target, Method = method, Argument = arg };
+    }
+
+    static SceneObject? ResolvePath(BuildState build, string path, SceneObject holder, SceneObject? templateRoot)
+    {
+        if (path == ".") return holder;
+        if (path.StartsWith("./")) return holder.FindPath(path[2..]);
+        if (path == "~") return templateRoot;
+        if (path.StartsWith("~/")) return templateRoot?.FindPath(path[2..]);
+        if (templateRoot != null && templateRoot.FindPath(path) is { } inTemplate) return inTemplate;
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var root in build.Roots)
+            if (root.Name == parts[0])
+            {
+                var hit = parts.Length == 1 ? root : root.FindPath(string.Join('/', parts[1..]));
+                if (hit != null) return hit;
+            }
+        if (build.Runtime && build.Engine.Scene.FindObject(path) is { } live) return live;
+        if (parts.Length > 1) return null;
+        var named = build.Roots.SelfAndDescendantsOfAll().Where(o => o.Name == path).Take(2).ToList();
+        return named.Count == 1 ? named[0] : null;
+    }
+
+    static void CheckData(BuildState build, string file)
+    {
+        foreach (var root in build.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                foreach (var c in o.Components)
+                {
+                    var problems = new List<string>();
+                    try { c.CheckData(build.Content, problems); }
+                    catch (Exception e) { problems.Add(e.Message); }
+                    foreach (var p in problems) build.Errors.Add($"{file}: {o.Path}:{c.GetType().Name}: {p}");
+                }
+    }
+}

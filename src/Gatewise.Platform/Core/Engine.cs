@@ -1,0 +1,204 @@
+using System.Reflection;
+using Gatewise.Platform.Content;
+using Gatewise.Platform.Input;
+using Gatewise.Platform.Physics;
+using Gatewise.Platform.Ui;
+
+namespace Gatewise.Platform.Core;
+
+/// <summary>
+/// The main loop: one scene at a time, fixed physics steps, frame updates, timed calls, and scene
+/// changes at the end of a frame. Hosts (window or headless) feed it frame times and input.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    /// <summary>At most this many physics steps per frame, so a long stall cannot snowball.</summary>
+    const int MaxStepsPerFrame = 10;
+
+    public Log Log { get; }
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public TimedCalls Timers { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; } = new();
+    public ContentStore Content { get; }
+    public UiSystem Ui { get; }
+    public Services Services { get; } = new();
+    public Audio.IAudioBackend Audio { get; set; } = new Audio.SilentAudio();
+    public Hosting.Settings Settings { get; }
+
+    public Scene Scene { get; private set; }
+
+    /// <summary>Where saves, settings and the log live.</summary>
+    public string DataDir { get; init; } = Path.GetTempPath();
+
+    public Hosting.AddressOpener? Addresses { get; set; }
+
+    /// <summary>Set by the window host: real window, fullscreen and scaling controls.</summary>
+    public Hosting.IWindowControl? Window { get; set; }
+
+    /// <summary>Asks the host to close the game at the end of this frame.</summary>
+    public void Quit() => QuitRequested = true;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Every scene loaded, in order (for tools and tests).</summary>
+    public List<string> ScenesLoaded { get; } = [];
+
+    /// <summary>Loaded instead when a scene cannot be loaded (a gap in content, a broken file).</summary>
+    public string? FallbackScene { get; set; }
+
+    /// <summary>Raised after a scene has been loaded and its objects created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised at the end of every frame, after scene changes.</summary>
+    public event Action? FrameEnded;
+
+    string? pendingScene;
+    double stepAccumulator;
+
+    public Engine(ContentStore content, Log log, Hosting.Settings? settings = null, int seed = 0)
+    {
+        Content = content;
+        Log = log;
+        Random = new GameRandom(seed);
+        Timers = new TimedCalls(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Settings = settings ?? new Hosting.Settings();
+        Input.Bindings = InputBindings.Load(content, Settings, log);
+        Scene = new Scene(this, "");
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene by name; it replaces the current one at the end of this frame.</summary>
+    public void LoadScene(string name) => pendingScene ??= name;
+
+    /// <summary>The scene asked for and not yet loaded, if any.</summary>
+    public string? PendingScene => pendingScene;
+
+    /// <summary>Loads a scene at once (used by hosts at start-up and by the reload key).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        var staged = SceneLoader.Build(this, name, out var errors);
+        if (staged == null)
+        {
+            Log.Error($"Scene \"{name}\" cannot be loaded:");
+            foreach (var e in errors) Log.Error("  " + e);
+            if (FallbackScene != null && FallbackScene != name && name != Scene.Name)
+            {
+                Log.Warn($"Going to \"{FallbackScene}\" instead");
+                return LoadSceneNow(FallbackScene);
+            }
+            return false;
+        }
+        var kept = Scene.TearDown();
+        Physics.OnSceneChanged();
+        Ui.OnSceneChanged();
+        Scene = new Scene(this, name);
+        Scene.AdoptSurvivors(kept);
+        foreach (var root in staged) Scene.Attach(root, null);
+        ScenesLoaded.Add(name);
+        Log.Info($"Scene \"{name}\" loaded");
+        SceneLoaded?.Invoke(Scene);
+        return true;
+    }
+
+    // ---- objects ----
+
+    /// <summary>Creates an object from a template, at a position, optionally under a parent.</summary>
+    public SceneObject? Instantiate(string template, System.Numerics.Vector3? position = null, float? rotation = null, SceneObject? parent = null)
+    {
+        var obj = SceneLoader.BuildTemplate(this, template, out var errors);
+        if (obj == null)
+        {
+            Log.Error($"Template \"{template}\" cannot be created:");
+            foreach (var e in errors) Log.Error("  " + e);
+            return null;
+        }
+        if (parent != null) obj.LocalPosition = position ?? obj.LocalPosition;
+        else if (position != null) obj.LocalPosition = position.Value;
+        if (rotation != null) obj.LocalRotation = rotation.Value;
+        Scene.Attach(obj, parent);
+        if (parent != null && position != null) obj.Position = position.Value;
+        return obj;
+    }
+
+    /// <summary>Creates an empty object at the root of the scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        Scene.Attach(obj, parent);
+        return obj;
+    }
+
+    public void Destroy(SceneObject obj) => Scene.Destroy(obj);
+
+    // ---- the frame ----
+
+    /// <summary>Advances the game by one frame of the given real length.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (pendingScene != null && Scene.Name == "") FlushSceneChange();
+        Time.FrameCount++;
+        Time.UnscaledFrameTime = unscaledDelta;
+        Time.FrameTime = unscaledDelta * Time.Scale;
+        Time.UnscaledNow += unscaledDelta;
+        Time.Now += Time.FrameTime;
+
+        Scene.RunPendingStarts();
+
+        stepAccumulator += Time.FrameTime;
+        var steps = 0;
+        while (stepAccumulator >= GameTime.StepTime - 1e-6 && steps < MaxStepsPerFrame)
+        {
+            stepAccumulator -= GameTime.StepTime;
+            steps++;
+            Time.StepCount++;
+            Scene.RunPendingStarts();
+            Scene.RunPhysicsStep();
+            Physics.Step(GameTime.StepTime);
+        }
+        if (steps == MaxStepsPerFrame) stepAccumulator = 0;
+
+        Ui.ProcessInput();
+        Physics.ProcessPointer();
+
+        Scene.RunPendingStarts();
+        Scene.RunFrame();
+        Timers.RunDue();
+        Scene.RunLateFrame();
+
+        Scene.FlushDestroyed();
+        FlushSceneChange();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    void FlushSceneChange()
+    {
+        if (pendingScene == null) return;
+        var name = pendingScene;
+        pendingScene = null;
+        LoadSceneNow(name);
+    }
+
+    // ---- safe calls into behaviours ----
+
+    /// <summary>Runs one callback of a component; an exception is logged with its object and the game goes on.</summary>
+    public void Invoke(Component c, string what, Action action)
+    {
+        try { action(); }
+        catch (TargetInvocationException e) { ReportException(c, what, e.InnerException ?? e); }
+        catch (Exception e) { ReportException(c, what, e); }
+    }
+
+    public void ReportException(Component c, string what, Exception e) =>
+        Log.Error($"Exception in {c.GetType().Name}.{what} on {c.Owner?.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Log.Dispose();
+    }
+}

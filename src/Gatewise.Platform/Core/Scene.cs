@@ -1,0 +1,270 @@
+namespace Gatewise.Platform.Core;
+
+/// <summary>The objects of the scene being played, with their components in creation order.</summary>
+public sealed class Scene
+{
+    public Engine Engine { get; }
+    public string Name { get; internal set; }
+
+    readonly List<SceneObject> roots = [];
+    readonly List<Component> components = [];
+    readonly List<Component> pendingStart = [];
+    readonly List<SceneObject> pendingDestroy = [];
+    bool componentsDirty;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+    }
+
+    // ---- adding objects ----
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    /// <summary>Brings a built object tree into the scene and runs the creation callbacks of its active parts.</summary>
+    internal void Attach(SceneObject root, SceneObject? parent)
+    {
+        if (parent != null) parent.AttachChildRaw(root);
+        else AddRoot(root);
+        var all = root.SelfAndDescendants().ToList();
+        foreach (var o in all)
+        {
+            o.Scene = this;
+            foreach (var c in o.Components) components.Add(c);
+        }
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (c.IsActiveAndEnabled) Activate(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        components.Add(c);
+        if (c.IsActiveAndEnabled) Activate(c);
+    }
+
+    // ---- activity ----
+
+    void Activate(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Engine.Invoke(c, nameof(Component.OnCreate), c.OnCreate);
+            if (!c.IsActiveAndEnabled) return; // it switched itself off
+        }
+        if (c.ActiveNotified) return;
+        c.ActiveNotified = true;
+        Engine.Invoke(c, nameof(Component.OnActivate), c.OnActivate);
+        if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    void Deactivate(Component c)
+    {
+        if (!c.ActiveNotified) return;
+        c.ActiveNotified = false;
+        Engine.Invoke(c, nameof(Component.OnDeactivate), c.OnDeactivate);
+    }
+
+    internal void OnHierarchyActivityChanged(SceneObject obj, bool nowActive)
+    {
+        foreach (var o in obj.SelfAndDescendants().ToList())
+            foreach (var c in o.Components.ToArray())
+            {
+                if (!c.Enabled || c.IsRemoved) continue;
+                if (nowActive && c.IsActiveAndEnabled) Activate(c);
+                else if (!nowActive) Deactivate(c);
+            }
+    }
+
+    internal void OnComponentActivityChanged(Component c, bool nowActive)
+    {
+        if (nowActive) Activate(c);
+        else Deactivate(c);
+    }
+
+    // ---- the loop's passes ----
+
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.IsActiveAndEnabled || c.Owner.IsDestroyed) continue;
+                c.Started = true;
+                Engine.Invoke(c, nameof(Component.OnStart), c.OnStart);
+            }
+        }
+    }
+
+    internal void RunFrame()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled && ComponentTraits.For(c.GetType()).Frame)
+                Engine.Invoke(c, nameof(Component.OnFrame), c.OnFrame);
+        }
+    }
+
+    internal void RunLateFrame()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled && ComponentTraits.For(c.GetType()).LateFrame)
+                Engine.Invoke(c, nameof(Component.OnLateFrame), c.OnLateFrame);
+        }
+    }
+
+    internal void RunPhysicsStep()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled && ComponentTraits.For(c.GetType()).Step)
+                Engine.Invoke(c, nameof(Component.OnPhysicsStep), c.OnPhysicsStep);
+        }
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first component of the type on an active object of the scene, in creation order.</summary>
+    public T? Find<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsRemoved && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
+        components.Where(c => !c.IsRemoved && !c.Owner.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)).OfType<T>();
+
+    /// <summary>Finds an object by slash path from the roots, else by a name that is unique in the scene.</summary>
+    public SceneObject? FindObject(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var r in roots)
+            if (r.Name == parts[0] && !r.IsDestroyed)
+            {
+                var hit = parts.Length == 1 ? r : r.FindPath(string.Join('/', parts[1..]));
+                if (hit != null) return hit;
+            }
+        if (parts.Length > 1) return null;
+        var named = AllObjects().Where(o => o.Name == path).Take(2).ToList();
+        return named.Count == 1 ? named[0] : null;
+    }
+
+    public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelfAndDescendantsOfAll();
+
+    public int ComponentCount => components.Count;
+
+    // ---- destruction ----
+
+    /// <summary>Marks the object (and its children) for destruction at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.DestroyRequested || obj.IsDestroyed) return;
+        obj.DestroyRequested = true;
+        pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.IsRemoved) return;
+        Deactivate(c);
+        c.IsRemoved = true;
+        Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
+        Engine.Timers.CancelAllOf(c);
+        componentsDirty = true;
+    }
+
+    internal void FlushDestroyed()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+        if (componentsDirty)
+        {
+            components.RemoveAll(c => c.IsRemoved);
+            foreach (var c in components.Where(c => c.Owner.IsDestroyed).ToList()) components.Remove(c);
+            componentsDirty = false;
+        }
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var all = obj.SelfAndDescendants().ToList();
+        foreach (var o in all) Engine.Timers.CancelAll(o);
+        foreach (var o in all)
+            foreach (var c in o.Components)
+                if (!c.IsRemoved) Deactivate(c);
+        foreach (var o in all)
+            foreach (var c in o.Components)
+                if (!c.IsRemoved)
+                {
+                    c.IsRemoved = true;
+                    Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
+                }
+        foreach (var o in all) o.IsDestroyed = true;
+        if (obj.Parent != null) obj.DetachFromParentRaw();
+        else roots.Remove(obj);
+        componentsDirty = true;
+    }
+
+    /// <summary>Destroys every object except those kept across scene loads; returns the kept ones.</summary>
+    internal List<SceneObject> TearDown()
+    {
+        var kept = roots.Where(r => r.KeepAcrossScenes && !r.IsDestroyed && !r.DestroyRequested).ToList();
+        foreach (var r in roots.ToArray())
+            if (!kept.Contains(r)) DestroyNow(r);
+        pendingDestroy.Clear();
+        components.RemoveAll(c => c.IsRemoved || c.Owner.IsDestroyed);
+        foreach (var r in kept) roots.Remove(r);
+        return kept;
+    }
+
+    /// <summary>Moves surviving objects into this scene, keeping their state and callbacks.</summary>
+    internal void AdoptSurvivors(List<SceneObject> kept)
+    {
+        foreach (var r in kept)
+        {
+            roots.Add(r);
+            foreach (var o in r.SelfAndDescendants())
+            {
+                o.Scene = this;
+                foreach (var c in o.Components) if (!c.IsRemoved) components.Add(c);
+            }
+        }
+    }
+}
+
+internal static class SceneObjectEnumerable
+{
+    public static IEnumerable<SceneObject> SelfAndDescendantsOfAll(this IEnumerable<SceneObject> roots)
+    {
+        foreach (var r in roots)
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+}

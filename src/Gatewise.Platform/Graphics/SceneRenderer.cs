@@ -1,0 +1,180 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Text;
+using Gatewise.Platform.Ui;
+
+namespace Gatewise.Platform.Graphics;
+
+/// <summary>Draws the scene: world sprites, labels and particles by order, then the canvases, then the focus ring.</summary>
+public static class SceneRenderer
+{
+    static readonly Color FocusColor = new(1f, 0.85f, 0.3f);
+
+    public static void Render(Engine engine, IDrawBackend draw, Viewport vp)
+    {
+        var scene = engine.Scene;
+        var camera = Camera.Main(scene);
+        draw.DrawRect(vp.ToScreen(RectF.Design), camera?.Background ?? Color.Black);
+        if (camera != null) DrawWorld(engine, draw, vp, camera);
+        DrawUi(engine, draw, vp);
+    }
+
+    static void DrawWorld(Engine engine, IDrawBackend draw, Viewport vp, Camera camera)
+    {
+        var items = new List<(int order, int index, Component c)>();
+        var i = 0;
+        foreach (var c in engine.Scene.FindAll<Component>())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case SpriteRenderer s when s.Sprite != null: items.Add((s.Order, i++, c)); break;
+                case TextLabel t when t.Text.Length > 0: items.Add((t.Order, i++, c)); break;
+                case ParticleEmitter p when p.Particles.Count > 0: items.Add((p.Order, i++, c)); break;
+            }
+        }
+        items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        var font = engine.Content.Font;
+        var unit = camera.PixelsPerUnit * vp.Scale;
+        foreach (var (_, _, c) in items)
+        {
+            switch (c)
+            {
+                case SpriteRenderer s: DrawSprite(draw, vp, camera, s); break;
+                case TextLabel t: DrawLabel(draw, vp, camera, t, font, unit); break;
+                case ParticleEmitter p:
+                    foreach (var q in p.Particles)
+                    {
+                        var f = q.Age / q.Life;
+                        var size = (p.SizeStart + (p.SizeEnd - p.SizeStart) * f) * unit;
+                        var at = vp.ToScreen(camera.WorldToScreen(q.Position));
+                        draw.DrawRect(new RectF(at.X - size / 2, at.Y - size / 2, size, size), Color.Lerp(p.ColorStart, p.ColorEnd, f));
+                    }
+                    break;
+            }
+        }
+    }
+
+    static void DrawSprite(IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s)
+    {
+        var sprite = s.Sprite!;
+        var obj = s.Owner;
+        var scale = obj.LossyScale;
+        var unit = camera.PixelsPerUnit * vp.Scale;
+        var size = new Vector2(sprite.Width / sprite.PixelsPerUnit * scale.X * unit, sprite.Height / sprite.PixelsPerUnit * scale.Y * unit);
+        if (s.FlipX) size.X = -size.X;
+        if (s.FlipY) size.Y = -size.Y;
+        var at = vp.ToScreen(camera.WorldToScreen(obj.Position2));
+        var rotation = -obj.Rotation;
+        if (rotation == 0) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        draw.DrawSprite(sprite, at, size, new Vector2(sprite.Pivot.X / sprite.Width, sprite.Pivot.Y / sprite.Height), rotation, s.Tint, new RectF(0, 0, 1, 1));
+    }
+
+    static void DrawLabel(IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font, float unit)
+    {
+        var lines = TextLayout.Wrap(font, t.Text, 0);
+        var size = Math.Max(1, t.Size);
+        if (t.MaxWidth > 0)
+            while (size > 1 && lines.Max(font.MeasureWidth) * size > t.MaxWidth * camera.PixelsPerUnit) size--;
+        var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
+        var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2));
+        var lineH = font.LineHeight * pixel;
+        var y = MathF.Round(at.Y - lines.Count * lineH / 2);
+        foreach (var line in lines)
+        {
+            var w = font.MeasureWidth(line) * pixel;
+            var x = t.Align switch { TextAlign.Left => at.X, TextAlign.Right => at.X - w, _ => at.X - w / 2 };
+            draw.DrawText(font, line, new Vector2(MathF.Round(x), y), pixel, t.Tint);
+            y += lineH;
+        }
+    }
+
+    static void DrawUi(Engine engine, IDrawBackend draw, Viewport vp)
+    {
+        engine.Ui.DoLayout();
+        var font = engine.Content.Font;
+        foreach (var (obj, rect) in engine.Ui.Layout)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            var screen = vp.ToScreen(rect);
+            var button = obj.GetComponent<UiButton>();
+            var stateTint = button is { IsActiveAndEnabled: true } ? button.StateTint : Color.White;
+            if (obj.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image) DrawImage(draw, screen, image, stateTint);
+            if (obj.GetComponent<UiSlider>() is { IsActiveAndEnabled: true } slider) DrawSlider(draw, screen, slider);
+            if (obj.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.Text.Length > 0) DrawUiText(draw, vp, rect, text, font, stateTint);
+        }
+        if (engine.Ui.FocusVisible && engine.Ui.Focused is { } focused && focused.Owner.ActiveInHierarchy)
+        {
+            var r = vp.ToScreen(engine.Ui.RectOf(focused.Owner));
+            var pad = 4 * vp.Scale;
+            draw.DrawRectLines(new RectF(r.X - pad, r.Y - pad, r.W + 2 * pad, r.H + 2 * pad), MathF.Max(2, 3 * vp.Scale), FocusColor);
+        }
+    }
+
+    static void DrawImage(IDrawBackend draw, RectF r, UiImage image, Color stateTint)
+    {
+        var tint = image.Tint * stateTint;
+        var fill = Math.Clamp(image.Fill, 0, 1);
+        if (fill <= 0) return;
+        if (image.Sprite is { } sprite)
+        {
+            if (image.PreserveAspect)
+            {
+                var s = MathF.Min(r.W / sprite.Width, r.H / sprite.Height);
+                r = new RectF(r.X + (r.W - sprite.Width * s) / 2, r.Y + (r.H - sprite.Height * s) / 2, sprite.Width * s, sprite.Height * s);
+            }
+            if (image.FillMode == FillMode.Radial || fill >= 1)
+            {
+                draw.DrawSprite(sprite, new Vector2(r.X, r.Y), new Vector2(r.W, r.H), Vector2.Zero, 0, tint, new RectF(0, 0, 1, 1));
+                if (image.FillMode == FillMode.Radial && fill < 1)
+                    draw.DrawSector(r.Center, MathF.Max(r.W, r.H) * 0.75f, 1 - fill, new Color(0, 0, 0, 0.55f));
+            }
+            else if (image.FillMode == FillMode.Horizontal)
+                draw.DrawSprite(sprite, new Vector2(r.X, r.Y), new Vector2(r.W * fill, r.H), Vector2.Zero, 0, tint, new RectF(0, 0, fill, 1));
+            else
+                draw.DrawSprite(sprite, new Vector2(r.X, r.Y + r.H * (1 - fill)), new Vector2(r.W, r.H * fill), Vector2.Zero, 0, tint, new RectF(0, 1 - fill, 1, fill));
+        }
+        else
+        {
+            var part = image.FillMode switch
+            {
+                FillMode.Horizontal => r with { W = r.W * fill },
+                FillMode.Vertical => r with { Y = r.Y + r.H * (1 - fill), H = r.H * fill },
+                _ => r,
+            };
+            draw.DrawRect(part, tint);
+            if (image.FillMode == FillMode.Radial && fill < 1) draw.DrawSector(r.Center, MathF.Max(r.W, r.H) * 0.75f, 1 - fill, new Color(0, 0, 0, 0.55f));
+        }
+        if (image.Border > 0) draw.DrawRectLines(r, image.Border, image.BorderColor);
+    }
+
+    static void DrawSlider(IDrawBackend draw, RectF r, UiSlider s)
+    {
+        var t = s.Max > s.Min ? (s.Value - s.Min) / (s.Max - s.Min) : 0;
+        var track = new RectF(r.X, r.Y + r.H * 0.35f, r.W, r.H * 0.3f);
+        draw.DrawRect(track, s.TrackColor);
+        draw.DrawRect(track with { W = track.W * t }, s.FillColor);
+        var knob = r.H * 0.8f;
+        draw.DrawRect(new RectF(r.X + r.W * t - knob / 2, r.Y + r.H * 0.1f, knob, knob), Color.White);
+    }
+
+    static void DrawUiText(IDrawBackend draw, Viewport vp, RectF rect, UiText text, BitmapFontData font, Color stateTint)
+    {
+        var (size, lines) = TextLayout.Fit(font, text.Text, rect.W, rect.H, text.Size, text.Wrap, text.AutoFit);
+        var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
+        var lineH = font.LineHeight * pixel;
+        var box = vp.ToScreen(rect);
+        var total = lines.Count * lineH;
+        var y = text.VAlign switch { TextVAlign.Top => box.Y, TextVAlign.Bottom => box.Bottom - total, _ => box.Y + (box.H - total) / 2 };
+        var tint = text.Tint * stateTint;
+        foreach (var line in lines)
+        {
+            var w = font.MeasureWidth(line) * pixel;
+            var x = text.Align switch { TextAlign.Left => box.X, TextAlign.Right => box.Right - w, _ => box.X + (box.W - w) / 2 };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (text.Shadow) draw.DrawText(font, line, at + new Vector2(pixel, pixel), pixel, new Color(0, 0, 0, 0.6f * tint.A));
+            draw.DrawText(font, line, at, pixel, tint);
+            y += lineH;
+        }
+    }
+}

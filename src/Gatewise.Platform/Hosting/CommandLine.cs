@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Gatewise.Platform.Hosting;
+
+/// <summary>The game's command line; tools and checks rely on these exact options.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public int Seed { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public double? Seconds { get; private set; }
+    public string? InputFile { get; private set; }
+    public float Fps { get; private set; } = 60;
+    public string? Screenshot { get; private set; }
+    public List<(string Key, string Value)> Sets { get; } = [];
+
+    public const string Usage = """
+        Usage: Gatewise [options]
+          --data-dir DIR     where saves, settings and logs live
+          --scene NAME       start at that scene
+          --seed N           seed for random numbers
+          --verbose          also write the log to stderr
+          --set KEY=VALUE    write a saved variable before the first scene (repeatable)
+          --headless         run without a window; with --frames N or --seconds S,
+                             --input FILE (an input script) and --fps N (default 60);
+                             prints one line of JSON at the end
+          --screenshot FILE  with --frames N: write a PNG of frame N and exit
+        """;
+
+    public static CommandLine Parse(string[] args, out List<string> errors)
+    {
+        var c = new CommandLine();
+        errors = [];
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir": c.DataDir = Next() ?? Missing(a, errors); break;
+                case "--scene": c.Scene = Next() ?? Missing(a, errors); break;
+                case "--input": c.InputFile = Next() ?? Missing(a, errors); break;
+                case "--screenshot": c.Screenshot = Next() ?? Missing(a, errors); break;
+                case "--verbose": c.Verbose = true; break;
+                case "--headless": c.Headless = true; break;
+                case "--seed":
+                    if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) c.Seed = seed;
+                    else errors.Add("--seed needs a whole number");
+                    break;
+                case "--frames":
+                    if (long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0) c.Frames = f;
+                    else errors.Add("--frames needs a whole number");
+                    break;
+                case "--seconds":
+                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0) c.Seconds = s;
+                    else errors.Add("--seconds needs a number");
+                    break;
+                case "--fps":
+                    if (float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) && fps >= 1 && fps <= 1000) c.Fps = fps;
+                    else errors.Add("--fps needs a number from 1 to 1000");
+                    break;
+                case "--set":
+                    var kv = Next();
+                    var eq = kv?.IndexOf('=') ?? -1;
+                    if (kv != null && eq > 0) c.Sets.Add((kv[..eq], kv[(eq + 1)..]));
+                    else errors.Add("--set needs KEY=VALUE");
+                    break;
+                default: errors.Add($"unknown option \"{a}\""); break;
+            }
+        }
+        if (c.Screenshot != null && c.Frames == null) errors.Add("--screenshot needs --frames N");
+        return c;
+    }
+
+    static string? Missing(string option, List<string> errors)
+    {
+        errors.Add($"{option} needs a value");
+        return null;
+    }
+
+    /// <summary>The platform's user data folder for the game ($XDG_DATA_HOME/gatewise on Linux).</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+            return Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share") : xdg, "gatewise");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Gatewise");
+    }
+}

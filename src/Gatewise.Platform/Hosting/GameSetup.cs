@@ -1,0 +1,27 @@
+using Gatewise.Platform.Content;
+using Gatewise.Platform.Core;
+
+namespace Gatewise.Platform.Hosting;
+
+/// <summary>Builds an engine for a host: data folder, log, settings, content and the game's hooks.</summary>
+public static class GameSetup
+{
+    public static Engine Create(CommandLine options, bool headless, string? contentRoot = null)
+    {
+        var dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot use data folder {dataDir}: {e.Message}");
+        }
+        var log = new Log(Path.Combine(dataDir, "gatewise.log"), options.Verbose);
+        var content = new ContentStore(contentRoot ?? ContentStore.FindRoot());
+        var settings = Settings.Load(content.PathOf("settings.json"), Path.Combine(dataDir, "settings.json"), log);
+        var engine = new Engine(content, log, settings, options.Seed) { DataDir = dataDir };
+        engine.Addresses = new AddressOpener(log, settings, dryRun: headless);
+        log.Info($"Gatewise starting; content {content.Root}, data {dataDir}");
+        foreach (var e in content.Sounds.Errors) log.Error(e);
+        foreach (var e in content.FontErrors) log.Error(e);
+        return engine;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Input;
+
+namespace Gatewise.Platform.Hosting;
+
+/// <summary>
+/// Runs the game without a window or sound at a fixed frame time, fed by an input script:
+/// the same scene, seed and script give the same run, frame for frame.
+/// </summary>
+public sealed class HeadlessHost(Engine engine, float fps = 60)
+{
+    public InputScript? Script { get; set; }
+    public long Frames { get; private set; }
+    public TimeSpan RealTime { get; private set; }
+
+    public float FrameTime => 1f / fps;
+
+    /// <summary>Runs a number of frames (or until the game quits).</summary>
+    public void RunFrames(long frames)
+    {
+        var watch = Stopwatch.StartNew();
+        for (long i = 0; i < frames && !engine.QuitRequested; i++) Step();
+        RealTime += watch.Elapsed;
+    }
+
+    public void RunSeconds(double seconds) => RunFrames((long)Math.Round(seconds * fps));
+
+    /// <summary>Runs until the condition holds or the time is up; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        var limit = (long)Math.Round(maxSeconds * fps);
+        for (long i = 0; i < limit && !engine.QuitRequested; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>One frame: the script's input for this moment, then the engine's frame.</summary>
+    public void Step()
+    {
+        Script?.Apply(engine.Input, Frames * (double)FrameTime);
+        engine.Frame(FrameTime);
+        Frames++;
+    }
+}

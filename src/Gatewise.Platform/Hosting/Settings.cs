@@ -1,0 +1,108 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Gatewise.Platform.Core;
+
+namespace Gatewise.Platform.Hosting;
+
+/// <summary>
+/// Settings outside scenes: the game's defaults in content/settings.json, and the player's own
+/// choices in the user settings file of the data folder, which holds only what differs.
+/// </summary>
+public sealed class Settings
+{
+    // Store and ads, set by the game's content.
+    public string StoreDetailsAddress { get; set; } = "https://store.example.com/details?id=";
+    public string PackageId { get; set; } = "game.gatewise";
+    public string SiblingStoreAddress { get; set; } = "https://store.example.com/";
+    public string HintAdUnit { get; set; } = "";
+    public string SkipAdUnit { get; set; } = "";
+    public string InterstitialAdUnit { get; set; } = "";
+    public string AdKeyword { get; set; } = "";
+
+    // The player's.
+    public bool Fullscreen { get; set; }
+    /// <summary>Fills the window at any scale instead of whole art pixels with borders.</summary>
+    public bool SmoothScaling { get; set; }
+    public bool VSync { get; set; } = true;
+    public int TargetFps { get; set; } = 120;
+    public bool PauseOnFocusLoss { get; set; } = true;
+    public Dictionary<string, List<string>> Bindings { get; set; } = [];
+    /// <summary>A folder the player synchronises between machines; progress is also kept there.</summary>
+    public string? SyncFolder { get; set; }
+
+    /// <summary>Anything else the game keeps here (kept as written).</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement> Extra { get; set; } = [];
+
+    [JsonIgnore] public string? UserFile { get; private set; }
+    [JsonIgnore] JsonObject defaults = new();
+
+    static readonly JsonSerializerOptions Options = new(Content.Json.SerializerOptions) { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+
+    public static Settings Load(string? contentFile, string? userFile, Log log)
+    {
+        var merged = new JsonObject();
+        JsonObject defaults = new();
+        if (contentFile != null && File.Exists(contentFile))
+        {
+            var node = ReadObject(contentFile, log);
+            if (node != null) { defaults = (JsonObject)node.DeepClone(); Merge(merged, node); }
+        }
+        if (userFile != null && File.Exists(userFile))
+        {
+            var node = ReadObject(userFile, log);
+            if (node != null) Merge(merged, node);
+        }
+        Settings s;
+        try { s = merged.Deserialize<Settings>(Options) ?? new Settings(); }
+        catch (JsonException e)
+        {
+            log.Error($"settings: {e.Message}; using the defaults");
+            s = new Settings();
+        }
+        s.UserFile = userFile;
+        s.defaults = JsonSerializer.SerializeToNode(defaults.Deserialize<Settings>(Options) ?? new Settings(), Options)!.AsObject();
+        return s;
+    }
+
+    static JsonObject? ReadObject(string file, Log log)
+    {
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(file), documentOptions: Content.Json.DocumentOptions) as JsonObject
+                ?? throw new JsonException("not an object");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings file {file}: {e.Message}; ignored");
+            return null;
+        }
+    }
+
+    static void Merge(JsonObject into, JsonObject from)
+    {
+        foreach (var (k, v) in from) into[k] = v?.DeepClone();
+    }
+
+    /// <summary>Writes the player's choices (what differs from the game's defaults) to the user file.</summary>
+    public void Save(Log log)
+    {
+        if (UserFile == null) return;
+        var now = JsonSerializer.SerializeToNode(this, Options)!.AsObject();
+        var diff = new JsonObject();
+        foreach (var (k, v) in now)
+            if (!JsonNode.DeepEquals(v, defaults[k])) diff[k] = v?.DeepClone();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(UserFile)!);
+            var tmp = UserFile + ".tmp";
+            File.WriteAllText(tmp, diff.ToJsonString(Options));
+            File.Move(tmp, UserFile, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings: cannot write {UserFile}: {e.Message}");
+        }
+    }
+}

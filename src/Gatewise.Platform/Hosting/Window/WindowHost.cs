@@ -1,0 +1,149 @@
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+using Gatewise.Platform.Imaging;
+using Gatewise.Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Gatewise.Platform.Hosting.Window;
+
+/// <summary>
+/// The desktop window: resizable, 1280×720 design area scaled and letterboxed, borderless
+/// fullscreen on F11 or Alt+Enter, F5 reloads the scene from disk, focus loss can pause.
+/// </summary>
+public sealed unsafe class WindowHost : IWindowControl
+{
+    const float MaxFrameTime = 0.1f;
+    readonly Engine engine;
+    RaylibDraw? draw;
+    ScreenEffectPass? effects;
+
+    /// <summary>Raised when the window loses or gets back the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public WindowHost(Engine engine) => this.engine = engine;
+
+    public bool Fullscreen
+    {
+        get => IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set { if (value != Fullscreen) ToggleBorderlessWindowed(); engine.Settings.Fullscreen = value; }
+    }
+
+    public bool SmoothScaling
+    {
+        get => engine.Settings.SmoothScaling;
+        set => engine.Settings.SmoothScaling = value;
+    }
+
+    public bool VSync
+    {
+        get => engine.Settings.VSync;
+        set
+        {
+            engine.Settings.VSync = value;
+            if (value) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    public int TargetFps
+    {
+        get => engine.Settings.TargetFps;
+        set { engine.Settings.TargetFps = Math.Clamp(value, 30, 1000); SetTargetFPS(engine.Settings.TargetFps); }
+    }
+
+    /// <summary>Opens the window and runs until it closes; with a screenshot file, stops after that frame.</summary>
+    public int Run(string firstScene, long? screenshotFrame = null, string? screenshotFile = null)
+    {
+        var settings = engine.Settings;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(1280, 720, "Gatewise");
+        SetWindowMinSize(320, 180);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(settings.TargetFps);
+        if (settings.Fullscreen) ToggleBorderlessWindowed();
+        engine.Audio = new RaylibAudio(engine.Log);
+        engine.Window = this;
+        draw = new RaylibDraw();
+        effects = new ScreenEffectPass(engine);
+        var focused = true;
+        try
+        {
+            if (!engine.LoadSceneNow(firstScene)) engine.Log.Error($"The first scene \"{firstScene}\" did not load");
+            while (!WindowShouldClose() && !engine.QuitRequested)
+            {
+                var vp = Viewport.Fit(GetScreenWidth(), GetScreenHeight(), settings.SmoothScaling);
+                RaylibInput.Poll(engine.Input, vp);
+                HandleWindowKeys();
+                var nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (!focused) engine.Input.ReleaseAll();
+                    if (settings.PauseOnFocusLoss || focused) FocusChanged?.Invoke(focused);
+                }
+                var dt = Math.Min(GetFrameTime(), MaxFrameTime);
+                if (engine.Time.FrameCount == 0) dt = 1f / 60;
+                engine.Frame(dt);
+                engine.Audio.Update();
+
+                BeginDrawing();
+                ClearBackground(Raylib_cs.Color.Black);
+                effects.Render(draw, vp);
+                if (screenshotFrame != null && engine.Time.FrameCount >= screenshotFrame)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreen(screenshotFile!);
+                    EndDrawing();
+                    return 0;
+                }
+                EndDrawing();
+            }
+            return 0;
+        }
+        finally
+        {
+            effects.Dispose();
+            draw.Dispose();
+            engine.Audio.Dispose();
+            engine.Audio = new Audio.SilentAudio();
+            CloseWindow();
+        }
+    }
+
+    void HandleWindowKeys()
+    {
+        var input = engine.Input;
+        var alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
+        if (input.WentDown(Key.F11) || alt && input.WentDown(Key.Enter))
+        {
+            Fullscreen = !Fullscreen;
+            engine.Settings.Save(engine.Log);
+            if (alt) input.ConsumeAction("ui_submit");
+        }
+        if (input.WentDown(Key.F5))
+        {
+            engine.Log.Info($"Reloading \"{engine.Scene.Name}\" from {engine.Content.Root}");
+            engine.Content.ClearCaches();
+            engine.LoadScene(engine.Scene.Name);
+        }
+    }
+
+    void SaveScreen(string file)
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(file, PngWriter.Encode(image.Width, image.Height, bytes));
+            engine.Log.Info($"Screenshot of frame {engine.Time.FrameCount} written to {file}");
+        }
+        finally { UnloadImage(image); }
+    }
+}

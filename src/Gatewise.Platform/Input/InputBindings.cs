@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Gatewise.Platform.Content;
+using Gatewise.Platform.Core;
+
+namespace Gatewise.Platform.Input;
+
+/// <summary>
+/// Named actions and the keys, pad buttons and stick directions bound to them, from content's
+/// input.json ({ "jump": ["key:Space", "key:W", "pad:A"], "move_left": ["key:A", "axis:-x"] })
+/// with the player's own bindings from the user settings file laid over them.
+/// </summary>
+public sealed class InputBindings
+{
+    readonly Dictionary<string, List<Binding>> actions = [];
+
+    public IReadOnlyCollection<string> Actions => actions.Keys;
+
+    public IReadOnlyList<Binding> For(string action) => actions.TryGetValue(action, out var list) ? list : [];
+
+    public void Set(string action, List<Binding> bindings) => actions[action] = bindings;
+
+    public static InputBindings Load(ContentStore content, Hosting.Settings settings, Log log)
+    {
+        var b = new InputBindings();
+        if (content.TryReadText("input.json", out var text))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(text, Json.DocumentOptions);
+                b.Read(doc.RootElement, "input.json", log);
+            }
+            catch (JsonException e) { log.Error($"input.json: {e.Message}"); }
+        }
+        foreach (var (action, list) in settings.Bindings)
+        {
+            var parsed = new List<Binding>();
+            foreach (var s in list)
+                if (Binding.TryParse(s, out var bind)) parsed.Add(bind);
+                else log.Error($"settings: binding \"{s}\" of \"{action}\" is not key:Name, pad:Name or axis:±x/±y");
+            b.actions[action] = parsed;
+        }
+        return b;
+    }
+
+    void Read(JsonElement root, string file, Log log)
+    {
+        foreach (var p in root.EnumerateObject())
+        {
+            if (p.Name == "comment") continue;
+            var list = new List<Binding>();
+            foreach (var v in p.Value.EnumerateArray())
+                if (v.GetString() is { } s && Binding.TryParse(s, out var bind)) list.Add(bind);
+                else log.Error($"{file}: {p.Name}: \"{v}\" is not key:Name, pad:Name or axis:±x/±y");
+            actions[p.Name] = list;
+        }
+    }
+}
+
+/// <summary>One key, pad button or stick direction.</summary>
+public sealed record Binding(Key Key, PadButton Pad, string? Axis)
+{
+    public static bool TryParse(string text, out Binding binding)
+    {
+        binding = new Binding(Key.None, PadButton.None, null);
+        var colon = text.IndexOf(':');
+        if (colon < 0) return false;
+        var kind = text[..colon];
+        var name = text[(colon + 1)..];
+        switch (kind)
+        {
+            case "key" when KeyNames.TryParseKey(name, out var k): binding = new Binding(k, PadButton.None, null); return true;
+            case "pad" when KeyNames.TryParsePad(name, out var p): binding = new Binding(Key.None, p, null); return true;
+            case "axis" when name is "+x" or "-x" or "+y" or "-y": binding = new Binding(Key.None, PadButton.None, name); return true;
+        }
+        return false;
+    }
+
+    public bool IsHeld(InputState s) => Key != Key.None ? s.IsHeld(Key) : Pad != PadButton.None && s.IsHeld(Pad);
+
+    public bool AxisHeld(System.Numerics.Vector2 stick) => Axis switch
+    {
+        "+x" => stick.X > 0.5f,
+        "-x" => stick.X < -0.5f,
+        "+y" => stick.Y > 0.5f,
+        "-y" => stick.Y < -0.5f,
+        _ => false,
+    };
+
+    public bool WentDown(InputState s) => Key != Key.None ? s.WentDown(Key) : Pad != PadButton.None && s.WentDown(Pad);
+    public bool WentUp(InputState s) => Key != Key.None ? s.WentUp(Key) : Pad != PadButton.None && s.WentUp(Pad);
+
+    public override string ToString() => Axis != null ? $"axis:{Axis}" : Key != Key.None ? $"key:{KeyNames.Show(Key)}" : $"pad:{Pad}";
+}

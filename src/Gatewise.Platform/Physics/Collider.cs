@@ -1,0 +1,111 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Gatewise.Platform.Physics;
+
+/// <summary>
+/// A collider joins the nearest body on its object or above it; without one it is fixed in place
+/// (and follows its object when code moves it). A trigger collider is a zone: it reports enter,
+/// stay and exit to the components of its object and of the object it overlaps.
+/// </summary>
+public abstract class Collider : Component
+{
+    static long nextOrder;
+    internal readonly long Order = Interlocked.Increment(ref nextOrder);
+
+    public bool IsTrigger { get; set; }
+    public System.Numerics.Vector2 Offset { get; set; }
+    public float Friction { get; set; } = 0.4f;
+    public float Bounciness { get; set; }
+    public float Density { get; set; } = 1;
+
+    internal Fixture? Fixture;
+    internal PhysicsBody? AttachedBody;
+    /// <summary>A fixed body of the collider's own, when no body is above it.</summary>
+    internal Body? OwnBody;
+    internal Matrix3x2 BuiltRelative;
+    internal int BuiltVersion = -1;
+    int version;
+
+    /// <summary>Call after changing the shape's size at run time.</summary>
+    protected void ShapeChanged() => version++;
+    internal int Version => version;
+
+    public PhysicsBody? Body => AttachedBody;
+
+    public override void OnActivate() => Engine.Physics.AddCollider(this);
+    public override void OnDeactivate() => Engine.Physics.RemoveCollider(this);
+
+    /// <summary>The shape in the body's frame, given the collider object's transform relative to it.</summary>
+    internal abstract Shape? BuildShape(Matrix3x2 relative, float density);
+
+    internal static Vertices Transform(IEnumerable<System.Numerics.Vector2> points, Matrix3x2 m)
+    {
+        var v = new Vertices(points.Select(p => System.Numerics.Vector2.Transform(p, m).ToAether()));
+        if (!v.IsCounterClockWise()) v.Reverse();
+        return v;
+    }
+
+    /// <summary>True when the world point lies inside this collider.</summary>
+    public bool Contains(System.Numerics.Vector2 worldPoint)
+    {
+        if (Fixture == null) return false;
+        var p = worldPoint.ToAether();
+        return Fixture.TestPoint(ref p);
+    }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public System.Numerics.Vector2 Size { get => size; set { size = value; ShapeChanged(); } }
+    System.Numerics.Vector2 size = System.Numerics.Vector2.One;
+
+    internal override Shape? BuildShape(Matrix3x2 relative, float density)
+    {
+        var h = size / 2;
+        if (h.X <= 0 || h.Y <= 0) return null;
+        var o = Offset;
+        System.Numerics.Vector2[] corners = [o + new System.Numerics.Vector2(-h.X, -h.Y), o + new System.Numerics.Vector2(h.X, -h.Y), o + new System.Numerics.Vector2(h.X, h.Y), o + new System.Numerics.Vector2(-h.X, h.Y)];
+        var v = Transform(corners, relative);
+        return Area(v) < 1e-6f ? null : new PolygonShape(v, density);
+    }
+
+    static float Area(Vertices v) => MathF.Abs(v.GetSignedArea());
+}
+
+public sealed class CircleCollider : Collider
+{
+    public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
+    float radius = 0.5f;
+
+    internal override Shape? BuildShape(Matrix3x2 relative, float density)
+    {
+        var scale = MathF.Max(new System.Numerics.Vector2(relative.M11, relative.M12).Length(), new System.Numerics.Vector2(relative.M21, relative.M22).Length());
+        var r = radius * scale;
+        if (r <= 0) return null;
+        return new CircleShape(r, density) { Position = System.Numerics.Vector2.Transform(Offset, relative).ToAether() };
+    }
+}
+
+/// <summary>A convex polygon of up to eight points.</summary>
+public sealed class PolygonCollider : Collider
+{
+    public List<System.Numerics.Vector2> Points { get => points; set { points = value; ShapeChanged(); } }
+    List<System.Numerics.Vector2> points = [];
+
+    internal override Shape? BuildShape(Matrix3x2 relative, float density)
+    {
+        if (points.Count < 3 || points.Count > nkast.Aether.Physics2D.Settings.MaxPolygonVertices) return null;
+        var v = Transform(points.Select(p => p + Offset), relative);
+        return v.IsConvex() ? new PolygonShape(v, density) : null;
+    }
+
+    public override void CheckData(Content.ContentStore content, List<string> problems)
+    {
+        if (points.Count < 3 || points.Count > nkast.Aether.Physics2D.Settings.MaxPolygonVertices) problems.Add($"a polygon needs 3 to {nkast.Aether.Physics2D.Settings.MaxPolygonVertices} points");
+        else if (!new Vertices(points.Select(p => p.ToAether())).IsConvex()) problems.Add("the polygon must be convex");
+    }
+}

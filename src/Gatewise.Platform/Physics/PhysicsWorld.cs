@@ -1,0 +1,409 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Gatewise.Platform.Physics;
+
+/// <summary>
+/// The scene's physics on the physics library: bodies follow their objects, gravity is applied per
+/// body (so its scale can be 0 or negative), and after each step zones report enter, stay and exit
+/// and solid bodies report hits, to the components of both objects.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    readonly Engine engine;
+    readonly World world = new(AVector2.Zero);
+    readonly List<PhysicsBody> bodies = [];
+    readonly List<Collider> colliders = [];
+    readonly HashSet<Collider> dirty = [];
+    readonly List<(Collider, Collider)> hits = [];
+    List<(Collider a, Collider b)> overlaps = [];
+    HashSet<(Collider, Collider)> overlapSet = [];
+    readonly List<AreaForce> areas = [];
+
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world.ContactManager.BeginContact = OnBeginContact;
+    }
+
+    public int BodyCount => world.BodyList.Count;
+
+    // ---- registration (components call these as they become active or inactive) ----
+
+    internal void AddBody(PhysicsBody b)
+    {
+        if (!bodies.Contains(b)) bodies.Add(b);
+        MarkSubtreeDirty(b.Owner);
+    }
+
+    internal void RemoveBody(PhysicsBody b)
+    {
+        bodies.Remove(b);
+        if (b.Body != null)
+        {
+            foreach (var c in colliders.Where(c => c.AttachedBody == b)) DropFixture(c);
+            world.Remove(b.Body);
+            b.Body = null;
+        }
+        MarkSubtreeDirty(b.Owner);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (!colliders.Contains(c)) colliders.Add(c);
+        dirty.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        colliders.Remove(c);
+        dirty.Remove(c);
+        DropFixture(c);
+    }
+
+    internal void AddArea(AreaForce a) { if (!areas.Contains(a)) areas.Add(a); }
+    internal void RemoveArea(AreaForce a) => areas.Remove(a);
+
+    void MarkSubtreeDirty(SceneObject obj)
+    {
+        foreach (var c in colliders)
+            for (var o = c.Owner; o != null; o = o.Parent)
+                if (o == obj) { dirty.Add(c); break; }
+    }
+
+    internal void OnSceneChanged()
+    {
+        // Survivors keep their bodies; the rest were removed as their components went inactive.
+        overlaps = overlaps.Where(p => p.a.Alive() && p.b.Alive()).ToList();
+        overlapSet = [.. overlaps];
+        hits.Clear();
+    }
+
+    void DropFixture(Collider c)
+    {
+        if (c.Fixture != null)
+        {
+            c.Fixture.Body?.Remove(c.Fixture);
+            c.Fixture = null;
+        }
+        if (c.OwnBody != null)
+        {
+            world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        c.AttachedBody = null;
+        c.BuiltVersion = -1;
+    }
+
+    // ---- the step ----
+
+    /// <summary>One physics step: sync from objects, move, write back, then report zones and hits.</summary>
+    internal void Step(float dt)
+    {
+        SyncBodiesFromObjects(dt);
+        foreach (var c in colliders.ToArray()) SyncCollider(c);
+
+        foreach (var b in bodies)
+            if (b.Body is { BodyType: BodyType.Dynamic } body && b.GravityScale != 0)
+                body.LinearVelocity += (Gravity * b.GravityScale * dt).ToAether();
+        foreach (var a in areas) a.Apply(this, dt);
+
+        world.Step(dt);
+
+        foreach (var b in bodies) WriteBack(b);
+        ReportZones();
+        ReportHits();
+    }
+
+    void SyncBodiesFromObjects(float dt)
+    {
+        foreach (var b in bodies)
+        {
+            var obj = b.Owner;
+            if (b.Body == null)
+            {
+                b.Body = world.CreateBody(obj.Position2.ToAether(), obj.Rotation * AetherConvert.DegToRad, PhysicsBody.ToAether(b.Kind));
+                b.Body.Tag = b;
+                b.Body.IgnoreGravity = true;
+                b.ApplyPending();
+                b.LastPosition = obj.Position2;
+                b.LastRotation = obj.Rotation;
+            }
+            var body = b.Body;
+            body.FixedRotation = b.FixedRotation;
+            body.LinearDamping = b.LinearDamping;
+            body.IsBullet = b.Bullet;
+            var pos = obj.Position2;
+            var rot = obj.Rotation;
+            var movedByCode = pos != b.LastPosition || rot != b.LastRotation;
+            if (b.PendingMove != null || b.PendingRotation != null)
+            {
+                // A move-to: sweep there in this step with a velocity, pushing what is in the way.
+                var target = b.PendingMove ?? pos;
+                var targetRot = b.PendingRotation ?? rot;
+                b.SavedVelocity = body.LinearVelocity;
+                b.SavedAngular = body.AngularVelocity;
+                body.LinearVelocity = ((target - body.Position.ToNumerics()) / dt).ToAether();
+                body.AngularVelocity = (targetRot * AetherConvert.DegToRad - body.Rotation) / dt;
+                body.Awake = true;
+                b.Sweeping = true;
+                b.PendingMove = null;
+                b.PendingRotation = null;
+            }
+            else if (movedByCode && b.Kind == BodyKind.Kinematic)
+            {
+                b.SavedVelocity = body.LinearVelocity;
+                b.SavedAngular = body.AngularVelocity;
+                body.LinearVelocity = ((pos - body.Position.ToNumerics()) / dt).ToAether();
+                body.AngularVelocity = (rot * AetherConvert.DegToRad - body.Rotation) / dt;
+                b.Sweeping = true;
+                b.SweepTarget = (pos, rot);
+            }
+            else if (movedByCode)
+            {
+                body.SetTransform(pos.ToAether(), rot * AetherConvert.DegToRad);
+                body.Awake = true;
+            }
+        }
+    }
+
+    void WriteBack(PhysicsBody b)
+    {
+        if (b.Body == null) return;
+        var body = b.Body;
+        if (b.Sweeping)
+        {
+            body.LinearVelocity = b.SavedVelocity;
+            body.AngularVelocity = b.SavedAngular;
+            if (b.SweepTarget is var (p, r) && b.Kind == BodyKind.Kinematic)
+                body.SetTransform(p.ToAether(), r * AetherConvert.DegToRad);
+            b.Sweeping = false;
+            b.SweepTarget = null;
+        }
+        if (b.Kind != BodyKind.Static)
+        {
+            var obj = b.Owner;
+            var z = obj.Position.Z;
+            obj.Position = new Vector3(body.Position.ToNumerics(), z);
+            if (!b.FixedRotation || b.Kind == BodyKind.Kinematic) obj.Rotation = body.Rotation * AetherConvert.RadToDeg;
+        }
+        b.LastPosition = b.Owner.Position2;
+        b.LastRotation = b.Owner.Rotation;
+    }
+
+    void SyncCollider(Collider c)
+    {
+        if (!c.IsActiveAndEnabled) { DropFixture(c); return; }
+        var owner = c.Owner;
+        PhysicsBody? attach = null;
+        for (var o = owner; o != null && attach == null; o = o.Parent)
+        {
+            var pb = o.GetComponent<PhysicsBody>();
+            if (pb != null && pb.IsActiveAndEnabled && pb.Body != null) attach = pb;
+        }
+        if (dirty.Remove(c) || attach != c.AttachedBody || (attach == null && c.OwnBody == null)) DropFixture(c);
+
+        Body body;
+        Matrix3x2 frame;
+        if (attach != null)
+        {
+            body = attach.Body!;
+            frame = Frame(attach.Owner);
+        }
+        else
+        {
+            frame = Frame(owner);
+            if (c.OwnBody == null)
+            {
+                c.OwnBody = world.CreateBody(owner.Position2.ToAether(), owner.Rotation * AetherConvert.DegToRad, BodyType.Static);
+                c.OwnBody.Tag = c;
+            }
+            else
+            {
+                var t = c.OwnBody.GetTransform();
+                var p = owner.Position2.ToAether();
+                var r = owner.Rotation * AetherConvert.DegToRad;
+                if (t.p != p || MathF.Abs(c.OwnBody.Rotation - r) > 1e-6f) c.OwnBody.SetTransform(p, r);
+            }
+            body = c.OwnBody;
+        }
+        Matrix3x2.Invert(frame, out var inverse);
+        var relative = owner.WorldMatrix * inverse;
+        if (c.Fixture != null && c.BuiltVersion == c.Version && Near(relative, c.BuiltRelative)) return;
+
+        if (c.Fixture != null) { c.Fixture.Body?.Remove(c.Fixture); c.Fixture = null; }
+        var shape = c.BuildShape(relative, c.Density);
+        c.AttachedBody = attach;
+        c.BuiltRelative = relative;
+        c.BuiltVersion = c.Version;
+        if (shape == null) return;
+        var fixture = body.CreateFixture(shape);
+        fixture.Tag = c;
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Friction = c.Friction;
+        fixture.Restitution = c.Bounciness;
+        // Zones are tested by our own pass (below), so the solver never sees them.
+        if (c.IsTrigger) fixture.CollidesWith = Category.None;
+        c.Fixture = fixture;
+        body.Awake = true;
+    }
+
+    /// <summary>A body's frame: its object's world position and rotation, without scale.</summary>
+    static Matrix3x2 Frame(SceneObject o) =>
+        Matrix3x2.CreateRotation(o.Rotation * AetherConvert.DegToRad) * Matrix3x2.CreateTranslation(o.Position2);
+
+    static bool Near(Matrix3x2 a, Matrix3x2 b) =>
+        MathF.Abs(a.M11 - b.M11) < 1e-5f && MathF.Abs(a.M12 - b.M12) < 1e-5f && MathF.Abs(a.M21 - b.M21) < 1e-5f
+        && MathF.Abs(a.M22 - b.M22) < 1e-5f && MathF.Abs(a.M31 - b.M31) < 1e-5f && MathF.Abs(a.M32 - b.M32) < 1e-5f;
+
+    // ---- zones ----
+
+    /// <summary>Every pair (zone, other collider) that overlaps now, in a fixed order.</summary>
+    internal List<(Collider a, Collider b)> FindOverlaps()
+    {
+        var found = new List<(Collider, Collider)>();
+        foreach (var zone in colliders)
+        {
+            if (!zone.IsTrigger || zone.Fixture == null) continue;
+            zone.Fixture.GetAABB(out var box, 0);
+            var zoneFixture = zone.Fixture;
+            zoneFixture.Body.GetTransform(out var zoneXf);
+            world.QueryAABB(f =>
+            {
+                if (f.Tag is not Collider other || other == zone || f.Body == zoneFixture.Body) return true;
+                if (other.IsTrigger && other.Order < zone.Order) return true; // that zone reports this pair
+                f.Body.GetTransform(out var otherXf);
+                if (Collision.TestOverlap(zoneFixture.Shape, 0, f.Shape, 0, ref zoneXf, ref otherXf))
+                    found.Add(other.IsTrigger && other.Order < zone.Order ? (other, zone) : (zone, other));
+                return true;
+            }, ref box);
+        }
+        found.Sort((x, y) => x.Item1.Order != y.Item1.Order ? x.Item1.Order.CompareTo(y.Item1.Order) : x.Item2.Order.CompareTo(y.Item2.Order));
+        return found;
+    }
+
+    void ReportZones()
+    {
+        var now = FindOverlaps();
+        var nowSet = new HashSet<(Collider, Collider)>(now);
+        foreach (var (a, b) in now)
+        {
+            if (!overlapSet.Contains((a, b)))
+            {
+                Send(a, b, static (c, other) => c.OnZoneEnter(other), nameof(Component.OnZoneEnter));
+                Send(b, a, static (c, other) => c.OnZoneEnter(other), nameof(Component.OnZoneEnter));
+            }
+            if (!a.Alive() || !b.Alive()) continue;
+            Send(a, b, static (c, other) => c.OnZoneStay(other), nameof(Component.OnZoneStay));
+            Send(b, a, static (c, other) => c.OnZoneStay(other), nameof(Component.OnZoneStay));
+        }
+        foreach (var (a, b) in overlaps)
+            if (!nowSet.Contains((a, b)))
+            {
+                Send(a, b, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
+                Send(b, a, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
+            }
+        overlaps = now;
+        overlapSet = nowSet;
+    }
+
+    bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && !a.IsTrigger && !b.IsTrigger)
+            hits.Add((a, b));
+        return true;
+    }
+
+    void ReportHits()
+    {
+        if (hits.Count == 0) return;
+        var batch = hits.ToArray();
+        hits.Clear();
+        foreach (var (a, b) in batch)
+        {
+            Send(a, b, static (c, other) => c.OnHit(other), nameof(Component.OnHit));
+            Send(b, a, static (c, other) => c.OnHit(other), nameof(Component.OnHit));
+        }
+    }
+
+    /// <summary>Reports to every active component on the collider's own object.</summary>
+    void Send(Collider to, Collider other, Action<Component, Collider> report, string what)
+    {
+        var obj = to.Owner;
+        if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components.ToArray())
+            if (c.IsActiveAndEnabled) engine.Invoke(c, what, () => report(c, other));
+    }
+
+    // ---- queries ----
+
+    /// <summary>Every collider (zones too) containing the world point.</summary>
+    public List<Collider> OverlapPoint(Vector2 point)
+    {
+        foreach (var c in colliders.ToArray()) if (c.Fixture == null || dirty.Contains(c)) SyncCollider(c);
+        var result = new List<Collider>();
+        var p = point.ToAether();
+        var box = new AABB(p - new AVector2(0.001f), p + new AVector2(0.001f));
+        world.QueryAABB(f =>
+        {
+            if (f.Tag is Collider c && f.TestPoint(ref p)) result.Add(c);
+            return true;
+        }, ref box);
+        result.Sort((x, y) => x.Order.CompareTo(y.Order));
+        return result;
+    }
+
+    /// <summary>Colliders overlapping a zone collider right now (for area forces).</summary>
+    internal IEnumerable<Collider> Inside(Collider zone) =>
+        overlaps.Where(p => p.a == zone).Select(p => p.b).Concat(overlaps.Where(p => p.b == zone).Select(p => p.a));
+
+    // ---- pointer on world objects ----
+
+    SceneObject? pressed;
+
+    /// <summary>Sends pointer presses, drags and releases to the world object under the pointer.</summary>
+    internal void ProcessPointer()
+    {
+        var input = engine.Input;
+        if (input.PointerWentDown && !engine.Ui.PointerOverUi && !engine.Ui.PointerCaptured)
+        {
+            var camera = Graphics.Camera.Main(engine.Scene);
+            if (camera != null)
+            {
+                var world = camera.ScreenToWorld(input.Pointer);
+                var hit = OverlapPoint(new Vector2(world.X, world.Y))
+                    .Where(c => c.Owner.ActiveInHierarchy)
+                    .OrderByDescending(c => Graphics.SpriteRenderer.OrderOf(c.Owner))
+                    .ThenByDescending(c => c.Order)
+                    .FirstOrDefault();
+                pressed = hit?.Owner;
+                if (pressed != null) SendPointer(pressed, static (c, p) => c.OnPointerDown(p), nameof(Component.OnPointerDown));
+            }
+        }
+        if (pressed != null && (pressed.IsDestroyed || !pressed.ActiveInHierarchy)) pressed = null;
+        if (pressed != null && input.PointerHeld && !input.PointerWentDown)
+            SendPointer(pressed, static (c, p) => c.OnPointerDrag(p), nameof(Component.OnPointerDrag));
+        if (pressed != null && input.PointerWentUp)
+        {
+            var p = pressed;
+            pressed = null;
+            SendPointer(p, static (c, pt) => c.OnPointerUp(pt), nameof(Component.OnPointerUp));
+        }
+    }
+
+    void SendPointer(SceneObject obj, Action<Component, Vector2Design> report, string what)
+    {
+        var p = engine.Input.Pointer;
+        foreach (var c in obj.Components.ToArray())
+            if (c.IsActiveAndEnabled) engine.Invoke(c, what, () => report(c, p));
+    }
+}
