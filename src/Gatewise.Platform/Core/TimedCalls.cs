@@ -49,8 +49,11 @@ public sealed class TimedCalls(Engine engine)
         }
         entries.Add(new DelayedCall
         {
-            Owner = owner, Name = name, Method = method,
-            Due = engine.Time.Now + Math.Max(0, seconds), Order = order++,
+            Owner = owner,
+            Name = name,
+            Method = method,
+            Due = engine.Time.Now + Math.Max(0, seconds),
+            Order = order++,
         });
         return true;
     }

@@ -58,7 +58,11 @@ public static class SpriteSheet
             var full = $"{sheetName}:{frameName}";
             frames[frameName] = new Sprite
             {
-                Name = full, Width = w, Height = h, Rgba = px, PixelsPerUnit = ppu,
+                Name = full,
+                Width = w,
+                Height = h,
+                Rgba = px,
+                PixelsPerUnit = ppu,
                 Pivot = ParsePivot(framePivot ?? pivotSpec, w, h, file, errors),
             };
             rows.Clear();
