@@ -1,24 +1,50 @@
 using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Hosting;
+using Gatewise.Platform.Services.Analytics;
+using Gatewise.Platform.Services.CloudSave;
 
 namespace Gatewise;
 
 /// <summary>Binds the game to an engine: its components, services, saved state and start-up choices.</summary>
 public static class Game
 {
-    public static void Install(Engine engine, CommandLine options)
+    public const string SaveFileName = "save.json";
+
+    public static void Install(Engine engine, CommandLine? options = null)
     {
         ComponentRegistry.Register(typeof(Game).Assembly);
         engine.FallbackScene = "MainMenu";
-        _ = options;
+        engine.Services.Set(new AnalyticsService(engine.DataDir, engine.Log));
+        var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);
+        var save = new CloudSaveService(engine.Log, engine.Post, Path.Combine(engine.DataDir, SaveFileName), cloud);
+        CloudVariables.Use(save);
+        engine.Services.Set(save);
+        AdsManager.Engine = engine;
+        AdsManager.Requests.Clear();
+
+        // The saved state a run starts from: what this machine has, before the logo's sign-in.
+        save.Load();
+        foreach (var (key, value) in options?.Sets ?? [])
+        {
+            if (CloudVariables.TrySetFromText(key, value)) engine.Log.Info($"--set {key}={value}");
+            else engine.Log.Error($"--set {key}={value}: no such saved variable, or the value has the wrong type");
+        }
+        if (options?.Sets.Count > 0) CloudVariables.Save();
     }
 
     public static string FirstSceneFor(Engine engine) =>
-        engine.Content.SceneExists(Program.FirstScene) ? Program.FirstScene : "demo";
+        engine.Content.SceneExists(Program.FirstScene) ? Program.FirstScene : "MainMenu";
 
-    public static void OnFocusChanged(Engine engine, bool focused) => _ = (engine, focused);
+    /// <summary>Losing the window's focus pauses a level through its manager, as the pause key would.</summary>
+    public static void OnFocusChanged(Engine engine, bool focused)
+    {
+        if (focused) return;
+        var igm = engine.Scene.Find<InGameManager>();
+        if (igm != null && !igm.isPaused && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive()) igm.openPause();
+    }
 
     /// <summary>Every saved variable with its value, for the headless report.</summary>
-    public static Dictionary<string, object> SavedValues() => [];
+    public static Dictionary<string, object> SavedValues() =>
+        CloudVariables.Service.All().ToDictionary(x => x.key, x => x.value);
 }

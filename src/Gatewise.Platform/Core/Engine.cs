@@ -54,6 +54,28 @@ public sealed class Engine : IDisposable
     public event Action? FrameEnded;
 
     string? pendingScene;
+    readonly Queue<Action> posted = new();
+
+    /// <summary>Runs an action on the main loop in the next frame, before the frame updates (service callbacks).</summary>
+    public void Post(Action action)
+    {
+        lock (posted) posted.Enqueue(action);
+    }
+
+    void RunPosted()
+    {
+        while (true)
+        {
+            Action a;
+            lock (posted)
+            {
+                if (posted.Count == 0) return;
+                a = posted.Dequeue();
+            }
+            try { a(); }
+            catch (Exception e) { Log.Error($"Exception in a service callback: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        }
+    }
     double stepAccumulator;
 
     public Engine(ContentStore content, Log log, Hosting.Settings? settings = null, int seed = 0)
@@ -97,7 +119,7 @@ public sealed class Engine : IDisposable
         Ui.OnSceneChanged();
         Scene = new Scene(this, name);
         Scene.AdoptSurvivors(kept);
-        foreach (var root in staged) Scene.Attach(root, null);
+        Scene.AttachRoots(staged);
         ScenesLoaded.Add(name);
         Log.Info($"Scene \"{name}\" loaded");
         SceneLoaded?.Invoke(Scene);
@@ -163,6 +185,7 @@ public sealed class Engine : IDisposable
 
         Ui.ProcessInput();
         Physics.ProcessPointer();
+        RunPosted();
 
         Scene.RunPendingStarts();
         Scene.RunFrame();

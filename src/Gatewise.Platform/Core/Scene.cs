@@ -34,7 +34,18 @@ public sealed class Scene
     {
         if (parent != null) parent.AttachChildRaw(root);
         else AddRoot(root);
-        var all = root.SelfAndDescendants().ToList();
+        Register(root.SelfAndDescendants().ToList());
+    }
+
+    /// <summary>Brings a whole scene's roots in at once, so OnCreate can already find every object of it.</summary>
+    internal void AttachRoots(IReadOnlyList<SceneObject> newRoots)
+    {
+        foreach (var r in newRoots) AddRoot(r);
+        Register(newRoots.SelfAndDescendantsOfAll().ToList());
+    }
+
+    void Register(List<SceneObject> all)
+    {
         foreach (var o in all)
         {
             o.Scene = this;
@@ -190,7 +201,7 @@ public sealed class Scene
         if (c.IsRemoved) return;
         Deactivate(c);
         c.IsRemoved = true;
-        Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
+        if (c.Created) Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
         Engine.Timers.CancelAllOf(c);
         componentsDirty = true;
     }
@@ -215,7 +226,6 @@ public sealed class Scene
     {
         if (obj.IsDestroyed) return;
         var all = obj.SelfAndDescendants().ToList();
-        foreach (var o in all) Engine.Timers.CancelAll(o);
         foreach (var o in all)
             foreach (var c in o.Components)
                 if (!c.IsRemoved) Deactivate(c);
@@ -224,8 +234,11 @@ public sealed class Scene
                 if (!c.IsRemoved)
                 {
                     c.IsRemoved = true;
-                    Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
+                    // A component that never became active was never created, so it has nothing to tear down.
+                    if (c.Created) Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
                 }
+        // After the callbacks: what they scheduled on their way out goes too.
+        foreach (var o in all) Engine.Timers.CancelAll(o);
         foreach (var o in all) o.IsDestroyed = true;
         if (obj.Parent != null) obj.DetachFromParentRaw();
         else roots.Remove(obj);
@@ -253,7 +266,13 @@ public sealed class Scene
             foreach (var o in r.SelfAndDescendants())
             {
                 o.Scene = this;
-                foreach (var c in o.Components) if (!c.IsRemoved) components.Add(c);
+                foreach (var c in o.Components)
+                {
+                    if (c.IsRemoved) continue;
+                    components.Add(c);
+                    // Made in the old scene's last frame: its OnStart was still to come.
+                    if (!c.Started && c.ActiveNotified && c.IsActiveAndEnabled) pendingStart.Add(c);
+                }
             }
         }
     }

@@ -122,6 +122,7 @@ public sealed class TimedCalls(Engine engine)
         foreach (var e in entries)
         {
             if (e.Cancelled) continue;
+            if (e.Owner.IsRemoved) { e.Cancelled = true; continue; }
             if (e is Sequence { Until: { } until })
             {
                 bool ready;

@@ -61,6 +61,11 @@ public static class SceneRenderer
         var obj = s.Owner;
         var scale = obj.LossyScale;
         var unit = camera.PixelsPerUnit * vp.Scale;
+        if (s.TileArea.X > 0 && s.TileArea.Y > 0)
+        {
+            DrawTiled(draw, vp, camera, s, sprite, unit);
+            return;
+        }
         var size = new Vector2(sprite.Width / sprite.PixelsPerUnit * scale.X * unit, sprite.Height / sprite.PixelsPerUnit * scale.Y * unit);
         if (s.FlipX) size.X = -size.X;
         if (s.FlipY) size.Y = -size.Y;
@@ -68,6 +73,25 @@ public static class SceneRenderer
         var rotation = -obj.Rotation;
         if (rotation == 0) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         draw.DrawSprite(sprite, at, size, new Vector2(sprite.Pivot.X / sprite.Width, sprite.Pivot.Y / sprite.Height), rotation, s.Tint, new RectF(0, 0, 1, 1));
+    }
+
+    /// <summary>Whole copies of the sprite across the tile area, the last row and column cut to fit.</summary>
+    static void DrawTiled(IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s, Sprite sprite, float unit)
+    {
+        var size = sprite.WorldSize;
+        var area = s.TileArea;
+        var origin = s.Owner.Position2 - area / 2;
+        for (var y = 0f; y < area.Y - 0.001f; y += size.Y)
+            for (var x = 0f; x < area.X - 0.001f; x += size.X)
+            {
+                var w = MathF.Min(size.X, area.X - x);
+                var h = MathF.Min(size.Y, area.Y - y);
+                var topLeft = vp.ToScreen(camera.WorldToScreen(origin + new Vector2(x, y + h)));
+                var px = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+                var next = vp.ToScreen(camera.WorldToScreen(origin + new Vector2(x + w, y)));
+                var dest = new Vector2(MathF.Round(next.X) - px.X, MathF.Round(next.Y) - px.Y);
+                draw.DrawSprite(sprite, px, dest, Vector2.Zero, 0, s.Tint, new RectF(0, 1 - h / size.Y, w / size.X, h / size.Y));
+            }
     }
 
     static void DrawLabel(IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font, float unit)
@@ -134,16 +158,12 @@ public static class SceneRenderer
             else
                 draw.DrawSprite(sprite, new Vector2(r.X, r.Y + r.H * (1 - fill)), new Vector2(r.W, r.H * fill), Vector2.Zero, 0, tint, new RectF(0, 1 - fill, 1, fill));
         }
+        else if (image.FillMode == FillMode.Radial)
+            draw.DrawSector(r.Center, MathF.Min(r.W, r.H) / 2, fill, tint);
         else
         {
-            var part = image.FillMode switch
-            {
-                FillMode.Horizontal => r with { W = r.W * fill },
-                FillMode.Vertical => r with { Y = r.Y + r.H * (1 - fill), H = r.H * fill },
-                _ => r,
-            };
+            var part = image.FillMode == FillMode.Horizontal ? r with { W = r.W * fill } : r with { Y = r.Y + r.H * (1 - fill), H = r.H * fill };
             draw.DrawRect(part, tint);
-            if (image.FillMode == FillMode.Radial && fill < 1) draw.DrawSector(r.Center, MathF.Max(r.W, r.H) * 0.75f, 1 - fill, new Color(0, 0, 0, 0.55f));
         }
         if (image.Border > 0) draw.DrawRectLines(r, image.Border, image.BorderColor);
     }

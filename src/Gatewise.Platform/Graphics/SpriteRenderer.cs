@@ -11,6 +11,8 @@ public sealed class SpriteRenderer : Component, ITinted, IHasSprite
     public Color Tint { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>When set, the sprite repeats over this many world units, centred on the object (ground, spikes).</summary>
+    public System.Numerics.Vector2 TileArea { get; set; }
 
     /// <summary>The drawing order of the object's sprite, or of the nearest one above it.</summary>
     public static int OrderOf(SceneObject obj)

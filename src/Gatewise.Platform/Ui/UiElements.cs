@@ -64,6 +64,15 @@ public sealed class UiButton : Component
     public bool IsHeldDown { get; internal set; }
     public bool IsHovered { get; internal set; }
 
+    /// <summary>Presses the button as a full click would (down, press, up).</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        Down();
+        Press();
+        Up();
+    }
+
     internal void Press()
     {
         if (!Interactable || !IsActiveAndEnabled) return;

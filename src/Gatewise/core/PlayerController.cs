@@ -1,0 +1,337 @@
+using System.Numerics;
+using Gatewise.Platform.Animation;
+using Gatewise.Platform.Audio;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Physics;
+using Gatewise.Platform.Ui;
+
+namespace Gatewise;
+
+/// <summary>
+/// A playable character, the knight or the mage: walks at a fixed speed, jumps from the ground,
+/// blinks a short dash with a cooldown, carries a key and the clock hands, and dies (the knight
+/// shrugs off his first lethal touch in each level). Its actions are called by the level manager
+/// and by the zones it touches; it never reads input itself.
+/// </summary>
+public sealed class PlayerController : Behaviour
+{
+    /// <summary>A blink dash lasts this long before it ends at a dead stop.</summary>
+    const float BlinkDashTime = 0.2f;
+    /// <summary>The cooldown image always empties over ten seconds, whatever the cooldown length.</summary>
+    const float BlinkImageDivisor = 10;
+    /// <summary>Landings after a shorter airborne time raise no dust (walking over seams).</summary>
+    const float MinAirTimeForDust = 0.1f;
+
+    public bool MagePlayer;
+    public PhysicsBody? rb;
+    public float SpeedMove = 4;
+    public float CurrentSpeedMove;
+    public Vector2 veloc;
+    public StateMachine? an;
+    public bool isMove;
+    public bool isGrounded;
+    public bool Dead;
+    public bool Stoped;
+    public bool Sleep;
+    public List<SceneObject?> Key = [];
+    public List<SceneObject?> Skin = [];
+    public int haveKey;
+    public float jumpForce = 11;
+    public float lastGroundedTime;
+    public StateMachine? landDust;
+    public jumpsSlow? js;
+    public float gravityStandart;
+    public InGameManager? igm;
+    public SceneObject? CollisionInter;
+    public int CurJumps, NeedJumps;
+    public SceneObject? fakel;
+    public Template? BlinkEffect;
+    public UiImage? BlinkImg;
+    public bool blinkCooldown;
+    public bool blinked;
+    public float blinkTimerCur;
+    public float blinkTimer = 10;
+    public float blinkVol = 10;
+    public float Scale = 1;
+    public bool haveMin, haveHour;
+    public SceneObject? MinArrow, HourArrow;
+    public SoundSource? SoudPlayer;
+    public List<SoundClip> stepAudio = [];
+    public List<SoundClip> landAudio = [];
+    public SoundClip? jumpAudio, lvlCompleteAudio, dieAudio, blinkAudio, keyTakeAudio;
+    public bool knightTwoLife = true;
+    public bool realyKnightDie;
+    public SceneObject? TwoLifeEffect;
+    public float TwoLifeTime = 2;
+    public bool canRotate;
+    public bool goMoveByRotate;
+
+    SceneObject Body => rb?.Owner ?? Owner;
+
+    public override void OnStart()
+    {
+        var costume = MagePlayer ? CloudVariables.MageCurrent : CloudVariables.KnightCurrent;
+        if (costume >= 0 && costume < Skin.Count) Skin[costume]?.SetActive(true);
+        gravityStandart = rb?.GravityScale ?? 1;
+        igm = Find<InGameManager>();
+        js = Find<jumpsSlow>();
+        if (SoudPlayer != null && !CloudVariables.Sound) SoudPlayer.Mute = true;
+    }
+
+    public override void OnFrame()
+    {
+        if (isGrounded) lastGroundedTime = (float)Time.Now;
+        else landDust?.Owner.SetActive(false);
+
+        if (rb != null)
+        {
+            if (!canRotate && !goMoveByRotate) rb.Velocity = new Vector2(CurrentSpeedMove, rb.Velocity.Y);
+            else if (canRotate && goMoveByRotate)
+                rb.Velocity = Vector2.Normalize(Body.Right * SpeedMove) * SpeedMove * Scale;
+        }
+        Scale = Body.LocalScale.X;
+
+        if (!MagePlayer)
+        {
+            if (TwoLifeTime > 0 && !knightTwoLife) TwoLifeTime -= Time.FrameTime;
+            if (TwoLifeTime <= 0)
+            {
+                TwoLifeTime = 0;
+                TwoLifeEffect?.SetActive(false);
+                realyKnightDie = true;
+            }
+        }
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (blinked && rb != null) rb.Velocity = Vector2.Normalize(Body.Right * Scale) * blinkVol;
+        if (blinkCooldown)
+        {
+            blinkTimerCur -= GameTime.StepTime;
+            if (BlinkImg != null) BlinkImg.Fill = blinkTimerCur / BlinkImageDivisor;
+        }
+        if (blinkTimerCur <= 0)
+        {
+            blinkTimerCur = 0;
+            blinkCooldown = false;
+        }
+    }
+
+    // ---- walking ----
+
+    public void MoveForward()
+    {
+        if (Stoped) return;
+        Walk(SpeedMove, 1);
+    }
+
+    public void MoveBackwards()
+    {
+        if (Stoped) return;
+        Walk(-SpeedMove, -1);
+    }
+
+    void Walk(float speed, float facing)
+    {
+        isMove = true;
+        CurrentSpeedMove = speed;
+        veloc.X = speed;
+        an?.SetBool("Move", true);
+        Body.LocalScale = new Vector3(facing, Body.LocalScale.Y, 0);
+    }
+
+    public void MoveZero()
+    {
+        isMove = false;
+        CurrentSpeedMove = 0;
+        veloc.X = 0;
+        an?.SetBool("Move", false);
+    }
+
+    public void MoveForwardRotation()
+    {
+        if (Stoped) return;
+        Body.LocalScale = new Vector3(Scale == -1 ? 1 : Scale == 1 ? -1 : Body.LocalScale.X, Body.LocalScale.Y, 0);
+        isMove = true;
+        goMoveByRotate = true;
+        an?.SetBool("Move", true);
+        DebugLog("move rotate");
+    }
+
+    // ---- jumping and blinking ----
+
+    public void Jump()
+    {
+        if (!Stoped && isGrounded && !Dead && jumpForce > 1 && rb != null)
+        {
+            isMove = true;
+            rb.Velocity = new Vector2(rb.Velocity.X, jumpForce);
+            an?.SetBool("Jump", true);
+            SoudPlayer?.PlayOneShot(jumpAudio);
+            js?.jumpForceMinus();
+        }
+        if (Sleep)
+        {
+            CurJumps++;
+            if (CurJumps == NeedJumps)
+            {
+                unSleeping();
+                var idle = Find<Level20Cs>();
+                if (idle != null) idle.timer = 0;
+            }
+        }
+    }
+
+    public void Blink()
+    {
+        if (blinkCooldown) return;
+        blinked = true;
+        CallLater(nameof(blinkLock), BlinkDashTime);
+        SoudPlayer?.PlayOneShot(blinkAudio);
+        blinkCooldown = true;
+        blinkTimerCur = blinkTimer;
+        var fx = Instantiate(BlinkEffect, parent: Owner);
+        if (fx != null) fx.Position = Owner.Position;
+        an?.SetBool("Blink", true);
+    }
+
+    public void blinkLock()
+    {
+        if (rb != null) rb.Velocity = Vector2.Zero;
+        an?.SetBool("Blink", false);
+        blinked = false;
+    }
+
+    // ---- deaths ----
+
+    public void die()
+    {
+        if (!MagePlayer)
+        {
+            if (knightTwoLife)
+            {
+                knightTwoLife = false;
+                TwoLifeEffect?.SetActive(true);
+                return;
+            }
+            if (!realyKnightDie) return;
+        }
+        Dying();
+    }
+
+    public void MegaDie()
+    {
+        CallLater(nameof(igmReload), 1);
+        Dead = true;
+        an?.SetBool("Die", true);
+        TrueStop();
+        MoveZero();
+        SoudPlayer?.PlayOneShot(dieAudio);
+    }
+
+    void Dying()
+    {
+        Dead = true;
+        an?.SetBool("Die", true);
+        TrueStop();
+        MoveZero();
+        SoudPlayer?.PlayOneShot(dieAudio);
+        CallLater(nameof(igmReload), 1);
+    }
+
+    public void igmReload()
+    {
+        if (CloudVariables.Level_open > 10) CallLater(nameof(ShowInterstitial), 1);
+        igm?.ReloadLevel();
+    }
+
+    public void ShowInterstitial()
+    {
+        if (!CloudVariables.NoAds) AdsManager.ShowInterstitialAd();
+    }
+
+    // ---- freezing, sleep and gravity ----
+
+    public void TrueStop()
+    {
+        if (rb != null)
+        {
+            rb.Velocity = Vector2.Zero;
+            rb.GravityScale = 0;
+        }
+        CurrentSpeedMove = 0;
+        an?.SetBool("Move", false);
+        an?.SetBool("Jump", false);
+        Stoped = true;
+    }
+
+    public void FalseStop()
+    {
+        if (rb != null) rb.GravityScale = gravityStandart;
+        Stoped = false;
+    }
+
+    public void sleeping()
+    {
+        NeedJumps = Engine.Random.Range(1, 6);
+        Sleep = true;
+        TrueStop();
+        an?.SetBool("Sleep", true);
+        DebugLog("Sleep");
+    }
+
+    public void unSleeping()
+    {
+        CurJumps = 0;
+        Sleep = false;
+        FalseStop();
+        an?.SetBool("Sleep", false);
+        DebugLog("NO Sleep");
+    }
+
+    public void ChangingGravity()
+    {
+        if (rb != null) rb.GravityScale = -rb.GravityScale;
+        Body.LocalScale = new Vector3(Body.LocalScale.X, -Body.LocalScale.Y, 0);
+    }
+
+    // ---- keys and landing ----
+
+    public void GiveKey(int num)
+    {
+        SoudPlayer?.PlayOneShot(keyTakeAudio);
+        if (num >= 0 && num < Key.Count) Key[num]?.SetActive(true);
+        haveKey = num;
+    }
+
+    public void DropKey()
+    {
+        foreach (var k in Key) k?.SetActive(false);
+        haveKey = 0;
+    }
+
+    public void playLandDust()
+    {
+        if (isGrounded || Time.Now - lastGroundedTime <= MinAirTimeForDust) return;
+        isMove = false;
+        if (landDust != null)
+        {
+            landDust.Owner.SetActive(true);
+            landDust.Play("dust");
+        }
+        if (landAudio.Count > 0) SoudPlayer?.PlayOneShot(landAudio[Engine.Random.Range(0, landAudio.Count)]);
+    }
+
+    /// <summary>The old keyboard path: A and D walk, Space jumps. Nothing in the game calls it.</summary>
+    public void InKeyboardInput()
+    {
+        var a = Platform.Input.Key.A;
+        var d = Platform.Input.Key.D;
+        if (Input.WentDown(a)) MoveBackwards();
+        if (Input.WentUp(a) && !Input.WentDown(d)) MoveZero();
+        if (Input.WentDown(d)) MoveForward();
+        if (Input.WentUp(d) && !Input.WentDown(a)) MoveZero();
+        if (Input.WentDown(Platform.Input.Key.Space)) Jump();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+using Gatewise.Platform.Physics;
+
+namespace Gatewise;
+
+/// <summary>
+/// A block of ground of any size, its top edge at the object's y: a grass row over stone, with
+/// one collider for the whole block so walking across it never loses the ground underfoot.
+/// The block's children "Top" and "Fill" carry the two sprites.
+/// </summary>
+public sealed class GroundBlock : Behaviour
+{
+    public float Width = 4;
+    public float Height = 2;
+
+    public override void OnFieldsLoaded() => Layout();
+
+    public void Layout()
+    {
+        if (Get<BoxCollider>() is { } box)
+        {
+            box.Size = new Vector2(Width, Height);
+            box.Offset = new Vector2(0, -Height / 2);
+        }
+        if (Owner.FindChild("Top") is { } top && top.GetComponent<SpriteRenderer>() is { } t)
+        {
+            top.LocalPosition = new Vector3(0, -0.5f, 0);
+            t.TileArea = new Vector2(Width, 1);
+        }
+        if (Owner.FindChild("Fill") is { } fill && fill.GetComponent<SpriteRenderer>() is { } f)
+        {
+            fill.LocalPosition = new Vector3(0, -(1 + Height) / 2, 0);
+            f.TileArea = new Vector2(Width, MathF.Max(0, Height - 1));
+            if (Height <= 1) fill.SetActive(false);
+        }
+    }
+}
+
+/// <summary>One sprite repeated along a width (spikes, planks), with a collider the same size.</summary>
+public sealed class TileStrip : Behaviour
+{
+    public float Width = 1;
+    public float Height = 0.5f;
+
+    public override void OnFieldsLoaded()
+    {
+        if (Get<BoxCollider>() is { } box) box.Size = new Vector2(Width, Height);
+        if (Get<SpriteRenderer>() is { } r) r.TileArea = new Vector2(Width, Height);
+    }
+}

@@ -1,0 +1,30 @@
+using Gatewise.Platform.Animation;
+using Gatewise.Platform.Audio;
+using Gatewise.Platform.Core;
+
+namespace Gatewise;
+
+/// <summary>A roof trap: when sprung it drops over the level's key and reveals it ten seconds later.</summary>
+public sealed class itsaTrap : Behaviour
+{
+    const float KeyHiddenFor = 10;
+
+    public StateMachine? trap;
+    public SceneObject? key;
+    public SoundSource? Sound;
+    public SoundClip? UseSound;
+
+    public override void OnStart()
+    {
+        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+    }
+
+    public void goTrap()
+    {
+        trap?.Play("roofTrap");
+        Sound?.PlayOneShot(UseSound);
+        CallLater(nameof(unhideKey), KeyHiddenFor);
+    }
+
+    public void unhideKey() => key?.SetActive(true);
+}
