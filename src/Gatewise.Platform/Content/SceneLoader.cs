@@ -96,7 +96,11 @@ public static class SceneLoader
         }
         try
         {
-            var data = build.Content.GetTemplateData(template, build.Errors);
+            var loadErrors = new List<string>();
+            var data = build.Content.GetTemplateData(template, loadErrors);
+            // Say where the template was asked for, not only what is wrong with its file.
+            var prefix = usedIn == $"templates/{template}.json" ? "" : $"{usedIn}: {where}: ";
+            foreach (var e in loadErrors) build.Errors.Add(prefix + e);
             if (data == null) return null;
             var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
             ApplyObject(build, obj, data.Value, $"templates/{template}.json", template, obj, isNew: true);
@@ -112,8 +116,11 @@ public static class SceneLoader
         SceneObject obj;
         if (data.TryGetProperty("template", out var t))
         {
+            // Name the object by its path when the data gives its name; the template may not build.
+            if (data.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String)
+                where = parent == null ? n.GetString()! : $"{parent.Path}/{n.GetString()}";
             if (t.ValueKind != JsonValueKind.String) { build.Errors.Add($"{file}: {where}.template: expected a template name"); return null; }
-            var built = BuildFromTemplate(build, t.GetString()!, file, where);
+            var built = BuildFromTemplate(build, t.GetString()!, file, $"{where}.template");
             if (built == null) return null;
             obj = built;
             if (parent != null) parent.AttachChildRaw(obj);

@@ -94,7 +94,14 @@ public sealed class Engine : IDisposable
     // ---- scenes ----
 
     /// <summary>Asks for a scene by name; it replaces the current one at the end of this frame.</summary>
-    public void LoadScene(string name) => pendingScene ??= name;
+    public void LoadScene(string name)
+    {
+        ScenesRequested.Add(name);
+        pendingScene ??= name;
+    }
+
+    /// <summary>Every scene asked for, in order, whether or not it could be loaded.</summary>
+    public List<string> ScenesRequested { get; } = [];
 
     /// <summary>The scene asked for and not yet loaded, if any.</summary>
     public string? PendingScene => pendingScene;

@@ -274,9 +274,10 @@ public sealed class PhysicsWorld
         foreach (var zone in colliders)
         {
             if (!zone.IsTrigger || zone.Fixture == null) continue;
-            zone.Fixture.GetAABB(out var box, 0);
             var zoneFixture = zone.Fixture;
             zoneFixture.Body.GetTransform(out var zoneXf);
+            // The fixture's own cached box can lag behind a moving body; compute it fresh.
+            zoneFixture.Shape.ComputeAABB(out var box, ref zoneXf, 0);
             world.QueryAABB(f =>
             {
                 if (f.Tag is not Collider other || other == zone || f.Body == zoneFixture.Body) return true;

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Gatewise.Platform.Audio;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Physics;
+
+namespace Gatewise;
+
+/// <summary>
+/// A push button pressed by a character standing on it, by a physical object or character
+/// resting on it, or by a tap. A press can open a gate, advance the level's numbered sequence
+/// (an out-of-order press switches on the hazard) and drive a linked device.
+/// </summary>
+public sealed class ButtonObj : Behaviour
+{
+    public enum TypeInteraction { Player = 0, Finger = 1, Physic = 2 }
+    public enum TypePress { Returned = 0, NotReturned = 1 }
+
+    /// <summary>Heights of the moving cap, up and pressed.</summary>
+    const float CapUp = 0.15f, CapDown = 0.06f;
+
+    public bool buttonPressed;
+    public int Number;
+    public GateObj? gate;
+    public InGameManager? igmForNumbering;
+    public TypeInteraction typeInteraction;
+    public TypePress typePress;
+    public SceneObject? pressor;
+    public BoxCollider? HelpColliderForFinger;
+    public SoundSource? Sound;
+    public SoundClip? DownSound, UpSound;
+    public bool twoWorlds, ppong, laba, labaRight, hvat, hvatFree, hvatNext;
+    public TwoWorlds? tw;
+    public PinPongCs? pong;
+    public RotateLaba? rotLab;
+    public Hvat? hvatS;
+
+    public override void OnStart()
+    {
+        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+        if (typeInteraction == TypeInteraction.Finger)
+        {
+            if (pressor?.GetComponent<Collider>() is { } cap) cap.Enabled = false;
+            if (HelpColliderForFinger != null) HelpColliderForFinger.Enabled = true;
+        }
+        else if (HelpColliderForFinger != null) HelpColliderForFinger.Enabled = false;
+        if (twoWorlds) tw = Find<TwoWorlds>();
+        if (ppong) pong = Find<PinPongCs>();
+        if (laba) rotLab = Find<RotateLaba>();
+        if (hvat) hvatS = Find<Hvat>();
+    }
+
+    void Press()
+    {
+        buttonPressed = true;
+        Sound?.PlayOneShot(DownSound);
+        SetCap(CapDown);
+        if (gate != null && Number == 0) gate.openGate();
+    }
+
+    void NumberedCheck()
+    {
+        if (igmForNumbering == null) return;
+        if (igmForNumbering.NeedNumber == Number)
+        {
+            igmForNumbering.NeedNumber++;
+            gate?.openGate();
+        }
+        else igmForNumbering.KillerActivate();
+    }
+
+    void Release()
+    {
+        buttonPressed = false;
+        Sound?.PlayOneShot(UpSound);
+        SetCap(CapUp);
+    }
+
+    void SetCap(float height)
+    {
+        if (pressor != null) pressor.LocalPosition = new Vector3(pressor.LocalPosition.X, height, 0);
+    }
+
+    public override void OnZoneEnter(Collider other)
+    {
+        var tag = other.Owner.Tag;
+        if (buttonPressed) return;
+        if (typeInteraction == TypeInteraction.Player && tag == "Player")
+        {
+            tw?.Unhide();
+            Press();
+            NumberedCheck();
+            if (hvat && hvatFree) hvatS?.HvatFree();
+            if (hvat && hvatNext) hvatS?.NextNumber();
+            if (laba)
+            {
+                if (labaRight) rotLab?.trueRotR();
+                else rotLab?.trueRotL();
+            }
+        }
+        else if (typeInteraction == TypeInteraction.Physic && tag is "PhysicObj" or "Player")
+        {
+            Press();
+            NumberedCheck();
+        }
+    }
+
+    public override void OnZoneExit(Collider other)
+    {
+        var tag = other.Owner.Tag;
+        if (!buttonPressed || typePress != TypePress.Returned) return;
+        if (typeInteraction == TypeInteraction.Player && tag == "Player")
+        {
+            tw?.Hide();
+            Release();
+            if (laba)
+            {
+                if (labaRight) rotLab?.falseRotR();
+                else rotLab?.falseRotL();
+            }
+        }
+        else if (typeInteraction == TypeInteraction.Physic && tag is "PhysicObj" or "Player") Release();
+    }
+
+    public override void OnPointerDown(Vector2Design pointer)
+    {
+        if (typeInteraction != TypeInteraction.Finger || buttonPressed) return;
+        Press();
+        if (HelpColliderForFinger != null) HelpColliderForFinger.Enabled = false;
+        NumberedCheck();
+        if (ppong) pong?.Launch();
+    }
+
+    public override void OnPointerUp(Vector2Design pointer)
+    {
+        if (typeInteraction != TypeInteraction.Finger || !buttonPressed || typePress != TypePress.Returned) return;
+        Release();
+    }
+}

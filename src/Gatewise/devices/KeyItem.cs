@@ -1,0 +1,49 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Physics;
+
+namespace Gatewise;
+
+/// <summary>
+/// A key lying in the level: a character carrying no key picks it up by walking into it. An
+/// inactive key waits until something tagged "headTr" leaves its zone, then jumps up and falls.
+/// </summary>
+public sealed class KeyItem : Behaviour
+{
+    /// <summary>A key knocked loose pops up this far before it falls.</summary>
+    const float KnockedLooseRise = 1.5f;
+
+    public int NumberKey = 1;
+    public bool Active = true;
+    public bool KillerDeactivate;
+    public PlayerController? pc;
+
+    public override void OnZoneEnter(Collider other)
+    {
+        pc = other.Owner.GetComponent<PlayerController>();
+        if (!Active) return;
+        if (pc != null && pc.haveKey == 0 && other.Owner.Tag == "Player")
+        {
+            Owner.SetActive(false);
+            pc.GiveKey(NumberKey);
+        }
+        if (other.Owner.Tag == "killer" && KillerDeactivate) Owner.SetActive(false);
+    }
+
+    public override void OnZoneExit(Collider other)
+    {
+        if (Active || other.Owner.Tag != "headTr") return;
+        var p = Owner.Position;
+        Owner.Position = new Vector3(p.X, p.Y + KnockedLooseRise, p.Z);
+        var body = Get<PhysicsBody>();
+        if (body != null) body.Kind = BodyKind.Dynamic;
+        else Owner.AddComponent(new PhysicsBody { Kind = BodyKind.Dynamic, FixedRotation = true });
+        Active = true;
+    }
+}
+
+/// <summary>Marks an object as standing for a key number; no behaviour of its own.</summary>
+public sealed class KeyObj : Behaviour
+{
+    public int KeyNumber;
+}
