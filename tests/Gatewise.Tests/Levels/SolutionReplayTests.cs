@@ -13,15 +13,18 @@ public sealed class SolutionReplayTests
     {
         using var run = new LevelRun();
         run.StartWithSolution(scene);
-        var left = run.RunUntilLeft(scene, maxSeconds: 120);
+        var left = run.RunUntilLeft(maxSeconds: 120);
         var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(30));
         Assert.True(left, $"{scene} was not left within the time; log:\n{log}");
+        // Levels of later acts may not exist yet; anything else logged as an error is a fault.
+        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !MissingScene(l));
+        Assert.NotEqual(scene, run.Requested); // a reload of the same level means a death
         var number = int.Parse(scene["level ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.NotEqual(scene, run.Scenes[^1]);
-        Assert.DoesNotContain(run.Scenes.Skip(1), s => s == scene); // not a reload after a death
         if (number > 0) Assert.True(CloudVariables.Level_open >= number, $"Level_open is {CloudVariables.Level_open}");
-        Assert.Equal(0, run.Game.Engine.Log.ErrorCount);
     }
+
+    static bool MissingScene(string line) =>
+        line.Contains("cannot be loaded") || line.Contains("no such scene");
 
     [Fact]
     public void Every_level_with_a_solution_is_named_like_a_level()

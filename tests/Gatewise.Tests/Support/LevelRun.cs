@@ -33,9 +33,12 @@ public sealed class LevelRun : IDisposable
 
     public void StartWithSolution(string scene) => Start(scene, File.ReadAllText(Path.Combine(SolutionsDir, scene + ".txt")));
 
-    /// <summary>Runs until the game has moved to another scene than the one started, or the time is up.</summary>
-    public bool RunUntilLeft(string scene, double maxSeconds) =>
-        Game.Host.RunUntil(() => Game.Engine.Scene.Name != scene, maxSeconds);
+    /// <summary>Runs until the level asks for a scene (the next one, or itself again after a death), or the time is up.</summary>
+    public bool RunUntilLeft(double maxSeconds) =>
+        Game.Host.RunUntil(() => Game.Engine.ScenesRequested.Count > 0, maxSeconds);
+
+    /// <summary>The first scene the level asked for.</summary>
+    public string? Requested => Game.Engine.ScenesRequested.FirstOrDefault();
 
     public IReadOnlyList<string> Scenes => Game.Engine.ScenesLoaded;
 
