@@ -41,7 +41,9 @@ public sealed class HeadlessHost(Engine engine, float fps = 60)
     /// <summary>One frame: the script's input for this moment, then the engine's frame.</summary>
     public void Step()
     {
-        Script?.Apply(engine.Input, Frames * (double)FrameTime);
+        // From the frame count, not the float frame time: 1/50 s in float is a shade short, so
+        // Frames * FrameTime falls just below an event's time and the event came a frame late.
+        Script?.Apply(engine.Input, Frames / (double)fps);
         engine.Frame(FrameTime);
         Frames++;
     }

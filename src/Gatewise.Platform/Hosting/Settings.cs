@@ -42,28 +42,38 @@ public sealed class Settings
 
     public static Settings Load(string? contentFile, string? userFile, Log log)
     {
-        var merged = new JsonObject();
         JsonObject defaults = new();
+        JsonObject? user = null;
         if (contentFile != null && File.Exists(contentFile))
-        {
-            var node = ReadObject(contentFile, log);
-            if (node != null) { defaults = (JsonObject)node.DeepClone(); Merge(merged, node); }
-        }
+            defaults = ReadObject(contentFile, log) ?? defaults;
         if (userFile != null && File.Exists(userFile))
+            user = ReadObject(userFile, log);
+
+        // A value of the wrong type costs only its own file: the game's settings survive a bad
+        // player file, and the player's survive a bad shipped one.
+        var gameDefaults = Read(defaults, contentFile, log);
+        if (gameDefaults == null)
         {
-            var node = ReadObject(userFile, log);
-            if (node != null) Merge(merged, node);
+            defaults = new JsonObject();
+            gameDefaults = new Settings();
         }
-        Settings s;
-        try { s = merged.Deserialize<Settings>(Options) ?? new Settings(); }
+        var merged = (JsonObject)defaults.DeepClone();
+        if (user != null) Merge(merged, user);
+        var s = Read(merged, userFile, log) ?? Read(defaults, contentFile, log)!;
+        s.UserFile = userFile;
+        s.defaults = JsonSerializer.SerializeToNode(gameDefaults, Options)!.AsObject();
+        return s;
+    }
+
+    /// <summary>Settings from merged values; null (and a log line naming the file) when a value has the wrong type.</summary>
+    static Settings? Read(JsonObject values, string? file, Log log)
+    {
+        try { return values.Deserialize<Settings>(Options) ?? new Settings(); }
         catch (JsonException e)
         {
-            log.Error($"settings: {e.Message}; using the defaults");
-            s = new Settings();
+            log.Error($"settings file {file}: {e.Message}; ignored");
+            return null;
         }
-        s.UserFile = userFile;
-        s.defaults = JsonSerializer.SerializeToNode(defaults.Deserialize<Settings>(Options) ?? new Settings(), Options)!.AsObject();
-        return s;
     }
 
     static JsonObject? ReadObject(string file, Log log)

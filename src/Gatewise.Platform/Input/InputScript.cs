@@ -48,13 +48,14 @@ public sealed class InputScript
     {
         float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
         bool IsNum(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
-        if (w.Length >= 4 && w[1] == "key" && w[2] is "down" or "up" or "tap")
+        // Exactly four words: a stray fifth ("key down Left Right") is a mistake, not a comment.
+        if (w.Length == 4 && w[1] == "key" && w[2] is "down" or "up" or "tap")
         {
             if (KeyNames.TryParseKey(w[3], out _)) return new Event(time, "key", w[2], w[3], 0, 0, line);
             errors.Add($"{at}: unknown key \"{w[3]}\"");
             return null;
         }
-        if (w.Length >= 4 && w[1] == "pad" && w[2] is "down" or "up" or "tap")
+        if (w.Length == 4 && w[1] == "pad" && w[2] is "down" or "up" or "tap")
         {
             if (KeyNames.TryParsePad(w[3], out _)) return new Event(time, "pad", w[2], w[3], 0, 0, line);
             errors.Add($"{at}: unknown pad button \"{w[3]}\"");

@@ -1,0 +1,20 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+using Gatewise.Benchmarks;
+
+// --speed: the demo scene headless for 60 simulated seconds, timed with a stopwatch.
+// Anything else goes to BenchmarkDotNet's switcher, for example:
+//   dotnet run -c Release --project bench/Gatewise.Benchmarks -- --filter '*' --job short
+if (args.Contains("--speed")) return SpeedRun.Run();
+BenchmarkSwitcher.FromAssembly(typeof(BenchEngine).Assembly).Run(args, Config());
+return 0;
+
+// Results go beside this project rather than into whatever folder the run started from.
+static IConfig Config()
+{
+    var config = DefaultConfig.Instance;
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Gatewise.Benchmarks.csproj")))
+            return config.WithArtifactsPath(Path.Combine(dir.FullName, "BenchmarkDotNet.Artifacts"));
+    return config;
+}

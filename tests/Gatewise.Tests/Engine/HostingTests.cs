@@ -1,0 +1,193 @@
+using System.Text.Json;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Hosting;
+
+namespace Gatewise.Tests.EngineTests;
+
+/// <summary>The command line, the settings files and which addresses the game will open.</summary>
+public class HostingTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var c = CommandLine.Parse(
+        [
+            "--data-dir", "/tmp/gw", "--scene", "Level3", "--seed", "-12", "--verbose", "--headless", "--frames", "300",
+            "--seconds", "2.5", "--input", "play.txt", "--fps", "30", "--screenshot", "shot.png",
+            "--set", "coins=5", "--set", "name=a=b",
+        ], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal("/tmp/gw", c.DataDir);
+        Assert.Equal("Level3", c.Scene);
+        Assert.Equal(-12, c.Seed);
+        Assert.True(c.Verbose);
+        Assert.True(c.Headless);
+        Assert.Equal(300, c.Frames);
+        Assert.Equal(2.5, c.Seconds);
+        Assert.Equal("play.txt", c.InputFile);
+        Assert.Equal(30, c.Fps);
+        Assert.Equal("shot.png", c.Screenshot);
+        Assert.Equal([("coins", "5"), ("name", "a=b")], c.Sets);
+    }
+
+    [Fact]
+    public void No_options_give_the_defaults()
+    {
+        var c = CommandLine.Parse([], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal((null, null, 0, false, false, null, null, null, 60f, null), (c.DataDir, c.Scene, c.Seed, c.Verbose, c.Headless, c.Frames, c.Seconds, c.InputFile, c.Fps, c.Screenshot));
+        Assert.Empty(c.Sets);
+    }
+
+    [Theory]
+    [InlineData("--seed x", "--seed needs a whole number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--seed", "--seed needs a whole number")]
+    [InlineData("--frames -1", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--seconds -0.5", "--seconds needs a number")]
+    [InlineData("--seconds soon", "--seconds needs a number")]
+    [InlineData("--fps 0", "--fps needs a number from 1 to 1000")]
+    [InlineData("--fps 1001", "--fps needs a number from 1 to 1000")]
+    [InlineData("--fps fast", "--fps needs a number from 1 to 1000")]
+    [InlineData("--set coins", "--set needs KEY=VALUE")]
+    [InlineData("--set =5", "--set needs KEY=VALUE")]
+    [InlineData("--set", "--set needs KEY=VALUE")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--input", "--input needs a value")]
+    [InlineData("--frames 10 --screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames N")]
+    [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("Level3", "unknown option \"Level3\"")]
+    public void A_bad_option_or_value_is_an_error(string args, string expected)
+    {
+        CommandLine.Parse(args.Split(' '), out var errors);
+        Assert.Equal([expected], errors);
+    }
+
+    sealed class Files : IDisposable
+    {
+        public readonly string Dir = Directory.CreateTempSubdirectory("gatewise-settings-").FullName;
+        public string Content => Path.Combine(Dir, "content.json");
+        public string User => Path.Combine(Dir, "user", "settings.json");
+        public readonly Log Log = new();
+        public void Dispose() => Directory.Delete(Dir, recursive: true);
+    }
+
+    [Fact]
+    public void The_players_file_overlays_the_games_defaults_and_saving_writes_only_what_differs()
+    {
+        using var f = new Files();
+        File.WriteAllText(f.Content, """
+            { "comment": "shipped", "TargetFps": 60, "PackageId": "game.test", "StoreDetailsAddress": "market://details?id=" }
+            """);
+        Directory.CreateDirectory(Path.GetDirectoryName(f.User)!);
+        File.WriteAllText(f.User, """{ "Fullscreen": true, "TargetFps": 144, "BestTime": 12.5 }""");
+
+        var s = Settings.Load(f.Content, f.User, f.Log);
+        Assert.Equal(144, s.TargetFps);
+        Assert.True(s.Fullscreen);
+        Assert.Equal("game.test", s.PackageId);
+        Assert.Equal("market://details?id=", s.StoreDetailsAddress);
+        Assert.True(s.VSync); // neither file says: the class default
+        Assert.Equal(12.5, s.Extra["BestTime"].GetDouble());
+
+        s.TargetFps = 60; // back to the game's default
+        s.VSync = false;
+        s.Bindings["jump"] = ["key:K"];
+        s.Save(f.Log);
+
+        using var saved = JsonDocument.Parse(File.ReadAllText(f.User));
+        Assert.Equal(["BestTime", "Bindings", "Fullscreen", "VSync"], saved.RootElement.EnumerateObject().Select(p => p.Name).Order());
+        Assert.Equal(0, f.Log.ErrorCount);
+
+        var again = Settings.Load(f.Content, f.User, f.Log);
+        Assert.Equal((60, true, false, "game.test"), (again.TargetFps, again.Fullscreen, again.VSync, again.PackageId));
+        Assert.Equal(["key:K"], again.Bindings["jump"]);
+        Assert.Equal(12.5, again.Extra["BestTime"].GetDouble());
+    }
+
+    [Fact]
+    public void Saving_unchanged_settings_writes_an_empty_file()
+    {
+        using var f = new Files();
+        File.WriteAllText(f.Content, """{ "TargetFps": 60 }""");
+        var s = Settings.Load(f.Content, f.User, f.Log);
+        s.Save(f.Log);
+        using var saved = JsonDocument.Parse(File.ReadAllText(f.User));
+        Assert.Empty(saved.RootElement.EnumerateObject());
+    }
+
+    [Theory]
+    [InlineData("{ \"TargetFps\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"TargetFps\": \"fast\" }")]
+    public void A_broken_players_file_is_logged_and_the_games_defaults_hold(string user)
+    {
+        using var f = new Files();
+        File.WriteAllText(f.Content, """{ "TargetFps": 60 }""");
+        Directory.CreateDirectory(Path.GetDirectoryName(f.User)!);
+        File.WriteAllText(f.User, user);
+        var s = Settings.Load(f.Content, f.User, f.Log);
+        Assert.Equal(1, f.Log.ErrorCount);
+        Assert.Equal(60, s.TargetFps);
+    }
+
+    [Fact]
+    public void A_broken_shipped_file_is_logged_and_the_players_choices_still_hold()
+    {
+        using var f = new Files();
+        File.WriteAllText(f.Content, """{ "TargetFps": "fast", "PackageId": "game.test" }""");
+        Directory.CreateDirectory(Path.GetDirectoryName(f.User)!);
+        File.WriteAllText(f.User, """{ "Fullscreen": true }""");
+        var s = Settings.Load(f.Content, f.User, f.Log);
+        Assert.Equal(1, f.Log.ErrorCount);
+        Assert.Contains(f.Log.Recent, l => l.Contains(f.Content));
+        Assert.True(s.Fullscreen);
+        Assert.Equal((120, "game.gatewise"), (s.TargetFps, s.PackageId));
+    }
+
+    static AddressOpener Opener(Log log, bool dryRun = true) =>
+        new(log, new Settings { StoreDetailsAddress = "market://details?id=", SiblingStoreAddress = "store://publisher/lantern" }, dryRun);
+
+    [Theory]
+    [InlineData("https://gatewise.example/help", true)]
+    [InlineData("http://gatewise.example/", true)]
+    [InlineData("HTTPS://GATEWISE.EXAMPLE/", true)]
+    [InlineData("market://details?id=game.gatewise", true)]
+    [InlineData("store://publisher/lantern", true)]
+    [InlineData("market://search?q=puzzle", false)]
+    [InlineData("store://publisher/other", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("FILE:///C:/Windows/system32/calc.exe", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("JavaScript:alert(1)", false)]
+    [InlineData("https://gatewise.example/\nrm -rf /", false)]
+    [InlineData("https://gatewise.example/\u0000", false)]
+    [InlineData("market://details?id=x\r\n", false)]
+    [InlineData("ftp://gatewise.example/", false)]
+    [InlineData("gatewise.example", false)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    public void Only_web_and_configured_store_addresses_may_be_opened(string address, bool allowed)
+    {
+        var log = new Log();
+        var opener = Opener(log);
+        Assert.Equal(allowed, opener.IsAllowed(address));
+        Assert.Equal(allowed, opener.Open(address));
+        Assert.Equal(allowed ? [address] : [], opener.Opened);
+        Assert.Equal(allowed ? 0 : 1, log.WarningCount);
+    }
+
+    [Fact]
+    public void A_dry_run_only_records_what_it_would_have_opened()
+    {
+        var log = new Log();
+        var opener = Opener(log);
+        Assert.True(opener.Open("https://gatewise.example/a"));
+        Assert.True(opener.Open("market://details?id=game.gatewise"));
+        Assert.Equal(["https://gatewise.example/a", "market://details?id=game.gatewise"], opener.Opened);
+        Assert.Equal(["[info] Would open https://gatewise.example/a", "[info] Would open market://details?id=game.gatewise"], log.Recent);
+    }
+}
