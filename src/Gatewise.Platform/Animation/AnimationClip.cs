@@ -102,21 +102,27 @@ public sealed class ClipTrack
     public List<ClipKey> Keys { get; } = [];
 
     /// <summary>The track's value at a time: linear between keys, or the last key passed for stepped tracks.</summary>
-    public ClipKey Sample(float time)
+    public ClipSample Sample(float time)
     {
-        if (Keys.Count == 0) return new ClipKey();
-        if (time <= Keys[0].Time) return Keys[0];
+        if (Keys.Count == 0) return default;
+        if (time <= Keys[0].Time) return new ClipSample(Keys[0].Number, Keys[0]);
         for (var i = 1; i < Keys.Count; i++)
         {
             if (time >= Keys[i].Time) continue;
             var a = Keys[i - 1];
             var b = Keys[i];
-            if (Step || a.Text != null) return a;
+            if (Step || a.Text != null) return new ClipSample(a.Number, a);
             var t = (time - a.Time) / (b.Time - a.Time);
-            return new ClipKey { Time = time, Number = a.Number + (b.Number - a.Number) * t };
+            return new ClipSample(a.Number + (b.Number - a.Number) * t, a);
         }
-        return Keys[^1];
+        return new ClipSample(Keys[^1].Number, Keys[^1]);
     }
+}
+
+/// <summary>A track's value at one moment, and the key it came from (for texts and sprites).</summary>
+public readonly record struct ClipSample(float Number, ClipKey? Key)
+{
+    public string? Text => Key?.Text;
 }
 
 public sealed class ClipKey
@@ -124,6 +130,8 @@ public sealed class ClipKey
     public float Time { get; set; }
     public float Number { get; set; }
     public string? Text { get; set; }
+    /// <summary>The sprite a sprite key names, found on first use.</summary>
+    internal Graphics.Sprite? Sprite { get; set; }
 }
 
 public sealed record ClipEvent(float Time, string Action);

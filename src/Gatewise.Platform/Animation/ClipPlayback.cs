@@ -81,7 +81,7 @@ internal sealed class ClipPlayback
         }
     }
 
-    static void ApplyProperty(SceneObject target, string property, ClipKey key, SceneObject root)
+    static void ApplyProperty(SceneObject target, string property, ClipSample key, SceneObject root)
     {
         var n = key.Number;
         switch (property)
@@ -99,8 +99,8 @@ internal sealed class ClipPlayback
                     foreach (var t in target.GetComponents<ITinted>()) t.Tint = c;
                 break;
             case "sprite":
-                if (key.Text == null) break;
-                var sprite = root.Scene?.Engine.Content.GetSprite(key.Text, []);
+                if (key.Key?.Text == null) break;
+                var sprite = key.Key.Sprite ??= root.Scene?.Engine.Content.GetSprite(key.Key.Text, []);
                 if (sprite != null)
                     foreach (var s in target.GetComponents<IHasSprite>()) s.Sprite = sprite;
                 break;

@@ -14,7 +14,11 @@ namespace Gatewise.Platform.Content;
 internal static class FieldBinder
 {
     /// <summary>A settable public field or property by exact name, else by a case-insensitive unique match.</summary>
-    public static MemberInfo? FindMember(Type type, string name)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MemberInfo?> members = new();
+
+    public static MemberInfo? FindMember(Type type, string name) => members.GetOrAdd((type, name), k => LookUp(k.Item1, k.Item2));
+
+    static MemberInfo? LookUp(Type type, string name)
     {
         var members = type.GetMembers(BindingFlags.Public | BindingFlags.Instance)
             .Where(m => m is FieldInfo { IsInitOnly: false, IsLiteral: false } || m is PropertyInfo { CanWrite: true } p && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0)

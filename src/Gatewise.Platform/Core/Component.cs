@@ -32,6 +32,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && Owner != null && Owner.ActiveInHierarchy && !IsRemoved;
 
+    internal ComponentTraits Traits => traits ??= ComponentTraits.For(GetType());
+    ComponentTraits? traits;
+
     internal bool Created;
     internal bool Started;
     internal bool ActiveNotified;

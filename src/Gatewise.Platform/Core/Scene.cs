@@ -119,36 +119,34 @@ public sealed class Scene
         }
     }
 
-    internal void RunFrame()
-    {
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && ComponentTraits.For(c.GetType()).Frame)
-                Engine.Invoke(c, nameof(Component.OnFrame), c.OnFrame);
-        }
-    }
+    enum Pass { Frame, LateFrame, Step }
 
-    internal void RunLateFrame()
-    {
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && ComponentTraits.For(c.GetType()).LateFrame)
-                Engine.Invoke(c, nameof(Component.OnLateFrame), c.OnLateFrame);
-        }
-    }
+    internal void RunFrame() => Run(Pass.Frame);
+    internal void RunLateFrame() => Run(Pass.LateFrame);
+    internal void RunPhysicsStep() => Run(Pass.Step);
 
-    internal void RunPhysicsStep()
+    /// <summary>One per-frame pass over the components that override it (no allocation per call).</summary>
+    void Run(Pass pass)
     {
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled && ComponentTraits.For(c.GetType()).Step)
-                Engine.Invoke(c, nameof(Component.OnPhysicsStep), c.OnPhysicsStep);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            var traits = c.Traits;
+            try
+            {
+                switch (pass)
+                {
+                    case Pass.Frame when traits.Frame: c.OnFrame(); break;
+                    case Pass.LateFrame when traits.LateFrame: c.OnLateFrame(); break;
+                    case Pass.Step when traits.Step: c.OnPhysicsStep(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Engine.ReportException(c, pass switch { Pass.Frame => nameof(Component.OnFrame), Pass.LateFrame => nameof(Component.OnLateFrame), _ => nameof(Component.OnPhysicsStep) }, e);
+            }
         }
     }
 
@@ -184,6 +182,13 @@ public sealed class Scene
     public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelfAndDescendantsOfAll();
 
     public int ComponentCount => components.Count;
+
+    /// <summary>Every live component of a type, active or not, without building a list (per-frame use).</summary>
+    public IEnumerable<T> ComponentsOf<T>() where T : Component
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !t.IsRemoved && !t.Owner.IsDestroyed) yield return t;
+    }
 
     // ---- destruction ----
 

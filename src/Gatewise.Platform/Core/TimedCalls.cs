@@ -115,10 +115,11 @@ public sealed class TimedCalls(Engine engine)
     /// <summary>Runs everything that has become due. Called once a frame.</summary>
     internal void RunDue()
     {
+        if (entries.Count == 0) return;
         var now = engine.Time.Now;
         var unscaledNow = engine.Time.UnscaledNow;
         // Take a snapshot: entries added while running wait for the next frame.
-        var due = new List<Entry>();
+        List<Entry>? due = null;
         foreach (var e in entries)
         {
             if (e.Cancelled) continue;
@@ -128,10 +129,15 @@ public sealed class TimedCalls(Engine engine)
                 bool ready;
                 try { ready = until(); }
                 catch (Exception ex) { engine.ReportException(e.Owner, ((Sequence)e).Name, ex); e.Cancelled = true; continue; }
-                if (ready) due.Add(e);
+                if (ready) (due ??= []).Add(e);
             }
             else if (e.AfterFrame >= 0 ? engine.Time.FrameCount > e.AfterFrame
-                     : (e.Unscaled ? unscaledNow : now) >= e.Due - 1e-9) due.Add(e);
+                     : (e.Unscaled ? unscaledNow : now) >= e.Due - 1e-9) (due ??= []).Add(e);
+        }
+        if (due == null)
+        {
+            entries.RemoveAll(e => e.Cancelled);
+            return;
         }
         // Earliest due first; ties (and waits of one frame) keep the order they were scheduled in.
         foreach (var e in due.OrderBy(e => e.Unscaled || e.AfterFrame >= 0 ? now : e.Due).ThenBy(e => e.Order))

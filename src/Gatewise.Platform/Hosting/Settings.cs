@@ -19,6 +19,10 @@ public sealed class Settings
     public string SkipAdUnit { get; set; } = "";
     public string InterstitialAdUnit { get; set; } = "";
     public string AdKeyword { get; set; } = "";
+    /// <summary>Real seconds a house ad takes to load (raise it to see how the game copes with a slow network).</summary>
+    public float AdLoadSeconds { get; set; } = 0.5f;
+    /// <summary>The share of house ad loads that fail: 0 none, 1 every one; drawn from the engine's seeded random.</summary>
+    public float AdLoadFailRate { get; set; }
 
     // The player's.
     public bool Fullscreen { get; set; }

@@ -341,8 +341,14 @@ public sealed class PhysicsWorld
     {
         var obj = to.Owner;
         if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components.ToArray())
-            if (c.IsActiveAndEnabled) engine.Invoke(c, what, () => report(c, other));
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { report(c, other); }
+            catch (Exception e) { engine.ReportException(c, what, e); }
+        }
     }
 
     // ---- queries ----

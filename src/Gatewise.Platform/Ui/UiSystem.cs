@@ -43,9 +43,14 @@ public sealed class UiSystem(Engine engine)
     {
         Layout.Clear();
         rects.Clear();
-        var canvases = engine.Scene.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Order).ToList();
+        canvases.Clear();
+        foreach (var c in engine.Scene.ComponentsOf<Canvas>())
+            if (c.IsActiveAndEnabled) canvases.Add(c);
+        canvases.Sort((a, b) => a.Order.CompareTo(b.Order));
         foreach (var canvas in canvases) Visit(canvas.Owner, RectF.Design);
     }
+
+    readonly List<Canvas> canvases = [];
 
     void Visit(SceneObject obj, RectF parent)
     {
@@ -79,7 +84,8 @@ public sealed class UiSystem(Engine engine)
             else if (slider is { IsActiveAndEnabled: true }) hoverSlider = slider;
             break;
         }
-        foreach (var b in engine.Scene.FindAll<UiButton>()) b.IsHovered = b == hoverButton;
+        foreach (var (obj, _) in Layout)
+            if (obj.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoverButton;
 
         if (input.PointerWentDown)
         {
