@@ -3,6 +3,7 @@ using Gatewise.Platform.Core;
 using Gatewise.Platform.Hosting;
 using Gatewise.Platform.Services.Analytics;
 using Gatewise.Platform.Services.CloudSave;
+using Gatewise.Platform.Services.Push;
 
 namespace Gatewise;
 
@@ -20,6 +21,7 @@ public static class Game
         var save = new CloudSaveService(engine.Log, engine.Post, Path.Combine(engine.DataDir, SaveFileName), cloud);
         CloudVariables.Use(save);
         engine.Services.Set(save);
+        engine.Services.Set(new PushService(engine.Log, engine.Post));
         AdsManager.Engine = engine;
         AdsManager.Requests.Clear();
 

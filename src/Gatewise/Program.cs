@@ -31,7 +31,8 @@ public static class Program
     {
         var host = new WindowHost(engine);
         host.FocusChanged += focused => Game.OnFocusChanged(engine, focused);
-        return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot);
+        var script = options.InputFile == null ? null : ReadScript(engine, options.InputFile);
+        return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot, script);
     }
 
     static int RunHeadless(Engine engine, CommandLine options, string first)
@@ -39,21 +40,28 @@ public static class Program
         var host = new HeadlessHost(engine, options.Fps);
         if (options.InputFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(options.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"cannot read {options.InputFile}: {e.Message}");
-                return 2;
-            }
-            host.Script = InputScript.Parse(text, options.InputFile, out var scriptErrors);
-            foreach (var e in scriptErrors) engine.Log.Error(e);
+            host.Script = ReadScript(engine, options.InputFile);
+            if (host.Script == null) return 2;
         }
         engine.LoadSceneNow(first);
         if (options.Frames != null) host.RunFrames(options.Frames.Value);
         else host.RunSeconds(options.Seconds ?? 10);
         Console.WriteLine(Report(engine, host));
         return 0;
+    }
+
+    static InputScript? ReadScript(Engine engine, string file)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot read {file}: {e.Message}");
+            return null;
+        }
+        var script = InputScript.Parse(text, file, out var errors);
+        foreach (var e in errors) engine.Log.Error(e);
+        return script;
     }
 
     /// <summary>The one line of JSON a headless run ends with.</summary>

@@ -63,8 +63,13 @@ public sealed class StarterStoryTests
         var t0 = events["stop"];
         var expected = new Dictionary<string, double>
         {
-            ["king bubble"] = 0, ["hero bubble"] = 0.5 * Dialog + 0.5, ["devil"] = 1.5 * Dialog + 0.5, ["smoke"] = 1.5 * Dialog + 1.5,
-            ["push"] = 1.5 * Dialog + 2, ["leaving"] = 1.5 * Dialog + 3, ["chaser"] = 1.5 * Dialog + 7,
+            ["king bubble"] = 0,
+            ["hero bubble"] = 0.5 * Dialog + 0.5,
+            ["devil"] = 1.5 * Dialog + 0.5,
+            ["smoke"] = 1.5 * Dialog + 1.5,
+            ["push"] = 1.5 * Dialog + 2,
+            ["leaving"] = 1.5 * Dialog + 3,
+            ["chaser"] = 1.5 * Dialog + 7,
         };
         foreach (var (what, at) in expected) Assert.InRange(events[what] - t0, at - 0.04, at + 0.04);
         Assert.True(f.Game.Find<Platform.Animation.StateMachine>("King").GetBool("woll"));

@@ -51,8 +51,12 @@ public sealed unsafe class WindowHost : IWindowControl
         set { engine.Settings.TargetFps = Math.Clamp(value, 30, 1000); SetTargetFPS(engine.Settings.TargetFps); }
     }
 
-    /// <summary>Opens the window and runs until it closes; with a screenshot file, stops after that frame.</summary>
-    public int Run(string firstScene, long? screenshotFrame = null, string? screenshotFile = null)
+    /// <summary>
+    /// Opens the window and runs until it closes; with a screenshot file, stops after that frame.
+    /// With an input script the window plays it at a fixed 60 frames a second instead of reading
+    /// the devices, so a screenshot can catch a telling moment of a level.
+    /// </summary>
+    public int Run(string firstScene, long? screenshotFrame = null, string? screenshotFile = null, InputScript? script = null)
     {
         var settings = engine.Settings;
         var flags = ConfigFlags.ResizableWindow;
@@ -75,7 +79,8 @@ public sealed unsafe class WindowHost : IWindowControl
             while (!WindowShouldClose() && !engine.QuitRequested)
             {
                 var vp = Viewport.Fit(GetScreenWidth(), GetScreenHeight(), settings.SmoothScaling);
-                RaylibInput.Poll(engine.Input, vp);
+                if (script != null) script.Apply(engine.Input, engine.Time.FrameCount / 60.0);
+                else RaylibInput.Poll(engine.Input, vp);
                 HandleWindowKeys();
                 var nowFocused = IsWindowFocused();
                 if (nowFocused != focused)
@@ -85,7 +90,7 @@ public sealed unsafe class WindowHost : IWindowControl
                     if (settings.PauseOnFocusLoss || focused) FocusChanged?.Invoke(focused);
                 }
                 var dt = Math.Min(GetFrameTime(), MaxFrameTime);
-                if (engine.Time.FrameCount == 0) dt = 1f / 60;
+                if (engine.Time.FrameCount == 0 || script != null) dt = 1f / 60;
                 engine.Frame(dt);
                 engine.Audio.Update();
 

@@ -1,0 +1,13 @@
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Physics;
+
+namespace Gatewise;
+
+/// <summary>A clean-up zone: any hazard tagged "killer" that drifts into it is removed.</summary>
+public sealed class killerDestroyer : Behaviour
+{
+    public override void OnZoneEnter(Collider other)
+    {
+        if (other.Owner.Tag == "killer") Destroy(other.Owner);
+    }
+}

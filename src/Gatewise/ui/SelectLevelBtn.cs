@@ -1,0 +1,55 @@
+using System.Collections;
+using System.Globalization;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+using Gatewise.Platform.Ui;
+
+namespace Gatewise;
+
+/// <summary>
+/// A level button on an act page of the main menu. Open levels show their open picture and can
+/// be pressed; locked ones keep the template's locked picture and take no press, click or focus.
+/// The next level to play is the button that Enter presses.
+/// </summary>
+public sealed class SelectLevelBtn : Behaviour
+{
+    /// <summary>The click is heard before the scene changes.</summary>
+    const float LoadDelay = 1;
+
+    public MainMenu? mm;
+    public UiImage? img;
+    public Sprite? spriteBtn;
+    public int number;
+    public UiText? textNum;
+
+    public override void OnStart()
+    {
+        if (textNum != null) textNum.Text = number.ToString(CultureInfo.InvariantCulture);
+        if (mm == null || number > mm.levelAvailable) return;
+        if (img != null && spriteBtn != null) img.Sprite = spriteBtn;
+        if (Get<UiButton>() is { } button)
+        {
+            button.Interactable = true;
+            button.DefaultFocus = number == mm.levelAvailable;
+        }
+    }
+
+    public void loadLevel()
+    {
+        mm?.clickAudio();
+        StartSequence(LoadAfterClick("level " + number.ToString(CultureInfo.InvariantCulture)), nameof(loadLevel));
+    }
+
+    /// <summary>The credits button: the same click, then the credits scene.</summary>
+    public void te()
+    {
+        mm?.clickAudio();
+        StartSequence(LoadAfterClick("w3"), nameof(te));
+    }
+
+    IEnumerator LoadAfterClick(string scene)
+    {
+        yield return LoadDelay;
+        Engine.LoadScene(scene);
+    }
+}
