@@ -14,12 +14,19 @@ public static class ActionLookup
     public static MethodInfo? FindAction(Type type, string name) =>
         actions.GetOrAdd((type, name), key => key.Item1
             .GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .FirstOrDefault(m => m.Name == key.Item2 && m.GetParameters().Length == 0 && !m.IsGenericMethod));
+            .FirstOrDefault(m => m.Name == key.Item2 && m.GetParameters().Length == 0 && !m.IsGenericMethod && IsGameAction(m)));
+
+    /// <summary>The engine's own callbacks and object methods are not actions data may name.</summary>
+    static bool IsGameAction(MethodInfo m)
+    {
+        var declaring = m.GetBaseDefinition().DeclaringType;
+        return declaring != typeof(object) && declaring != typeof(Component) && declaring != typeof(Behaviour);
+    }
 
     /// <summary>A public instance method with exactly one parameter, for bindings that pass a value.</summary>
     public static MethodInfo? FindActionWithArgument(Type type, string name) =>
         type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 1 && !m.IsGenericMethod);
+            .FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 1 && !m.IsGenericMethod && IsGameAction(m));
 
     /// <summary>An instance method of any visibility that takes nothing and returns an iterator.</summary>
     public static MethodInfo? FindSequence(Type type, string name) =>

@@ -200,7 +200,7 @@ public sealed class Scene
         pendingDestroy.Add(obj);
     }
 
-    /// <summary>Removes one component at the end of the frame.</summary>
+    /// <summary>Removes one component at once (its object stays); it is dropped from the loop at the end of the frame.</summary>
     public void Destroy(Component c)
     {
         if (c.IsRemoved) return;

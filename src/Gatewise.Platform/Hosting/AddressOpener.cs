@@ -16,9 +16,15 @@ public sealed class AddressOpener(Log log, Settings settings, bool dryRun)
     {
         if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl)) return false;
         foreach (var prefix in new[] { settings.StoreDetailsAddress, settings.SiblingStoreAddress })
-            if (prefix.Length > 0 && address.StartsWith(prefix, StringComparison.Ordinal) && Uri.IsWellFormedUriString(address, UriKind.Absolute)) return true;
+            if (IsStoreForm(prefix) && address.StartsWith(prefix, StringComparison.Ordinal) && Uri.IsWellFormedUriString(address, UriKind.Absolute)) return true;
         return Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
     }
+
+    /// <summary>Schemes that run or read things on this machine are never a store, whatever the settings say.</summary>
+    static readonly string[] LocalSchemes = ["file", "javascript", "data", "vbscript", "about", "ms-settings", "smb"];
+
+    static bool IsStoreForm(string prefix) =>
+        prefix.Length > 0 && Uri.TryCreate(prefix, UriKind.Absolute, out var uri) && !LocalSchemes.Contains(uri.Scheme);
 
     public bool Open(string address)
     {

@@ -39,7 +39,8 @@ public sealed class CommandLine
             var a = args[i];
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
+                // An option never takes the next option as its value.
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
             }
             switch (a)

@@ -77,7 +77,7 @@ public sealed class UiSystem(Engine engine)
             if (!rect.Contains(p.X, p.Y)) continue;
             var button = obj.GetComponent<UiButton>();
             var slider = obj.GetComponent<UiSlider>();
-            var blocks = button != null || slider != null || obj.GetComponent<UiImage>() is { BlocksPointer: true };
+            var blocks = button is { IsActiveAndEnabled: true } || slider is { IsActiveAndEnabled: true } || obj.GetComponent<UiImage>() is { BlocksPointer: true, IsActiveAndEnabled: true };
             if (!blocks) continue;
             PointerOverUi = true;
             if (button is { IsActiveAndEnabled: true }) hoverButton = button;
