@@ -96,10 +96,12 @@ public static class SceneRenderer
 
     static void DrawLabel(IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font, float unit)
     {
-        var lines = TextLayout.Wrap(font, t.Text, 0);
+        // With a width set, a label wraps at it, then shrinks (whole font pixels) if a word still overflows.
         var size = Math.Max(1, t.Size);
+        var lines = LabelLines(font, t, camera, size);
         if (t.MaxWidth > 0)
-            while (size > 1 && lines.Max(font.MeasureWidth) * size > t.MaxWidth * camera.PixelsPerUnit) size--;
+            while (size > 1 && lines.Max(font.MeasureWidth) * size > t.MaxWidth * camera.PixelsPerUnit)
+                lines = LabelLines(font, t, camera, --size);
         var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
         var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2));
         var lineH = font.LineHeight * pixel;
@@ -112,6 +114,9 @@ public static class SceneRenderer
             y += lineH;
         }
     }
+
+    static List<string> LabelLines(BitmapFontData font, TextLabel t, Camera camera, int size) =>
+        TextLayout.Wrap(font, t.Text, t.MaxWidth > 0 ? (int)(t.MaxWidth * camera.PixelsPerUnit / size) : 0);
 
     static void DrawUi(Engine engine, IDrawBackend draw, Viewport vp)
     {
