@@ -22,8 +22,7 @@ public static class Game
         CloudVariables.Use(save);
         engine.Services.Set(save);
         engine.Services.Set(new PushService(engine.Log, engine.Post));
-        AdsManager.Engine = engine;
-        AdsManager.Requests.Clear();
+        AdsManager.Install(engine);
 
         // The saved state a run starts from: what this machine has, before the logo's sign-in.
         save.Load();

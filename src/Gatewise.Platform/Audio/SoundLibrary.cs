@@ -18,6 +18,14 @@ public sealed class SoundLibrary
     private readonly Dictionary<string, string> fileNames = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> errors = [];
     private readonly Lock renderLock = new();
+    private readonly Dictionary<string, string> texts = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Rendered samples by the exact text of their definition, shared by every library in the
+    /// process: reloading content (or many headless games in one test run) does not synthesize
+    /// an unchanged tune again. Samples are never written to after rendering.
+    /// </summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float[]> renderedByText = new();
 
     public SoundLibrary(string soundFolder, string musicFolder)
     {
@@ -59,8 +67,10 @@ public sealed class SoundLibrary
         {
             if (rendered.TryGetValue(name, out var clip)) return clip;
             float[] samples;
-            if (sounds.TryGetValue(name, out var sound)) samples = synthesizer.Render(sound);
-            else if (music.TryGetValue(name, out var tune)) samples = synthesizer.Render(tune);
+            var key = (music.ContainsKey(name) ? "music:" : "sound:") + texts.GetValueOrDefault(name, name);
+            if (renderedByText.TryGetValue(key, out var cached)) samples = cached;
+            else if (sounds.TryGetValue(name, out var sound)) samples = renderedByText[key] = synthesizer.Render(sound);
+            else if (music.TryGetValue(name, out var tune)) samples = renderedByText[key] = synthesizer.Render(tune);
             else return null;
             clip = new SoundClip { Name = fileNames[name], Samples = samples, SampleRate = Synthesizer.SampleRate };
             rendered[name] = clip;
@@ -99,7 +109,11 @@ public sealed class SoundLibrary
             var definition = parse(json, fileErrors);
             var problems = fileErrors.Select(error => $"{fileName}: {error}").ToList();
             errors.AddRange(problems);
-            if (definition is not null) into[name] = definition;
+            if (definition is not null)
+            {
+                into[name] = definition;
+                texts[name] = json;
+            }
             else brokenFiles[name] = problems;
         }
     }

@@ -48,6 +48,11 @@ public sealed class MainMenu : Behaviour
 
         CloudVariables.Service.Load();
         var open = CloudVariables.Level_open;
+        if (open < 0)
+        {
+            Engine.Log.Warn($"saved progress Level_open {open} is below zero; the menu counts it as 0");
+            open = 0;
+        }
         levelAvailable = open < MaximumLevel ? open + 1 : MaximumLevel;
         Act = Math.Clamp(levelAvailable / 10 + 1, 1, LastAct);
         ShowAct();
