@@ -16,7 +16,8 @@ public sealed class DesktopControls : Behaviour
 
     public override void OnFrame()
     {
-        if (igm == null || igm.isPaused) return;
+        // A full-screen ad is up: the level behind it waits for the player.
+        if (igm == null || igm.isPaused || AdsManager.IsShowing) return;
         var left = Input.ActionHeld("move_left");
         var right = Input.ActionHeld("move_right");
         if (Input.ActionWentUp("move_left"))

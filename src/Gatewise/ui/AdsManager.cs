@@ -1,23 +1,143 @@
 using Gatewise.Platform.Core;
+using Gatewise.Platform.Services.Ads;
 
 namespace Gatewise;
 
 /// <summary>
-/// The ads service as levels see it. Until the house ads are in, it only records what was asked,
-/// with the game time of the request, so play and tests can follow the offers.
+/// The game's one contact with the ads network: three slots (a rewarded ad for the hint, one for
+/// skipping a level, an interstitial after deaths, restarts and finished levels) that live for the
+/// whole run. A slot is reloaded after its ad is closed; a show on a slot that is not ready only
+/// starts a load. Loads are not de-duplicated: the slot keeps the ad of the load that ended last.
+/// Whether ads are wanted at all (ad-free mode) is for each caller to test.
 /// </summary>
 public static class AdsManager
 {
+    /// <summary>The template the desktop's house ads are shown in.</summary>
+    public const string PanelTemplate = "house_ad";
+
+    public static string hintAds_ID = "";
+    public static string skipAds_ID = "";
+    public static string interstAds_ID = "";
+    /// <summary>The targeting keyword of interstitial requests (rewarded requests carry none).</summary>
+    public static string InterstitialKeyword = "";
+
+    public static IRewardedAd? hintAd;
+    public static IRewardedAd? skipAd;
+    public static IInterstitialAd? interstitialAd;
+
+    public static IAdsService? Service { get; private set; }
+    public static Engine? Engine { get; private set; }
+
+    /// <summary>Every show request, with the game time it was made at (for tools and tests).</summary>
     public static List<(string what, double time)> Requests { get; } = [];
-    public static Engine? Engine { get; set; }
 
-    public static bool LoadedAll() => true;
+    /// <summary>Binds the ads to an engine and its settings, with empty slots; the house ads unless another network is given.</summary>
+    public static void Install(Engine engine, IAdsService? service = null)
+    {
+        Engine = engine;
+        Service = service ?? new HouseAds(engine, PanelTemplate);
+        hintAds_ID = engine.Settings.HintAdUnit;
+        skipAds_ID = engine.Settings.SkipAdUnit;
+        interstAds_ID = engine.Settings.InterstitialAdUnit;
+        InterstitialKeyword = engine.Settings.AdKeyword;
+        hintAd = skipAd = null;
+        interstitialAd = null;
+        Requests.Clear();
+    }
 
-    public static void LoadAllAd() { }
+    /// <summary>A full-screen ad is up: play input waits until it is closed.</summary>
+    public static bool IsShowing => Service?.IsShowing == true;
+
+    static bool Ready(IAd? ad) => ad != null && ad.CanShow();
+
+    public static bool LoadedAll() => Ready(hintAd) && Ready(skipAd) && Ready(interstitialAd);
+    public static bool HintIsLoaded() => Ready(hintAd);
+    public static bool SkipIsLoaded() => Ready(skipAd);
+
+    /// <summary>Initialises the network, then reloads all three slots, dropping any ad that was ready.</summary>
+    public static void LoadAllAd()
+    {
+        var service = Service;
+        service?.Initialize(() =>
+        {
+            if (service != Service) return;
+            LoadInterstitialAd();
+            LoadHintAd();
+            LoadSkipAd();
+        });
+    }
+
+    public static void LoadHintAd()
+    {
+        hintAd?.Destroy();
+        hintAd = null;
+        var service = Service;
+        service?.LoadRewarded(hintAds_ID, AdRequest.Build(), (ad, error) =>
+        {
+            if (service != Service || !Loaded(ad, error, "hint")) return;
+            hintAd = ad;
+            ad!.FullScreenClosed += LoadHintAd;
+        });
+    }
+
+    public static void LoadSkipAd()
+    {
+        skipAd?.Destroy();
+        skipAd = null;
+        Engine?.Log.Debug("Loading the rewarded ad.");
+        var service = Service;
+        service?.LoadRewarded(skipAds_ID, AdRequest.Build(), (ad, error) =>
+        {
+            if (service != Service || !Loaded(ad, error, "skip")) return;
+            skipAd = ad;
+            ad!.FullScreenClosed += LoadSkipAd;
+        });
+    }
+
+    public static void LoadInterstitialAd()
+    {
+        interstitialAd?.Destroy();
+        interstitialAd = null;
+        Engine?.Log.Debug("Loading the interstitial ad.");
+        var service = Service;
+        service?.LoadInterstitial(interstAds_ID, AdRequest.Build(InterstitialKeyword), (ad, error) =>
+        {
+            if (service != Service || !Loaded(ad, error, "interstitial")) return;
+            interstitialAd = ad;
+            ad!.FullScreenClosed += LoadInterstitialAd;
+        });
+    }
+
+    /// <summary>A failed load leaves its slot empty until someone asks again; nothing reaches the player.</summary>
+    static bool Loaded(IAd? ad, AdError? error, string slot)
+    {
+        if (ad != null && error == null) return true;
+        Engine?.Log.Debug($"The {slot} ad did not load: {error?.Message ?? "no ad"}");
+        return false;
+    }
+
+    /// <summary>Shows the hint ad; its reward reveals the hint in the overlay that asked.</summary>
+    public static void ShowHintAd(PromptObject igm)
+    {
+        Record("hint");
+        if (HintIsLoaded()) hintAd!.Show(_ => { if (igm.Alive()) igm.ShowPrompt(); });
+        else LoadHintAd();
+    }
+
+    /// <summary>Shows the skip ad; its reward skips the level of the overlay that asked.</summary>
+    public static void ShowSkipAd(PromptObject igm)
+    {
+        Record("skip");
+        if (SkipIsLoaded()) skipAd!.Show(_ => { if (igm.Alive()) igm.skipThisLevelAfterAds(); });
+        else LoadSkipAd();
+    }
 
     public static void ShowInterstitialAd()
     {
-        Requests.Add(("interstitial", Engine?.Time.Now ?? 0));
-        Engine?.Log.Debug("Show the interstitial ad.");
+        Record("interstitial");
+        if (Ready(interstitialAd)) interstitialAd!.Show();
+        else LoadInterstitialAd();
     }
+
+    static void Record(string what) => Requests.Add((what, Engine?.Time.Now ?? 0));
 }

@@ -1,19 +1,117 @@
+using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
+using Gatewise.Platform.Ui;
 
 namespace Gatewise;
 
-/// <summary>The pause overlay over a level: resume, restart, or leave for the main menu.</summary>
+/// <summary>
+/// The pause overlay: resume, restart, or leave for the main menu, with the level's caption, the
+/// remove-ads button while ads are on, and the way into the settings. In level 33 the level runs
+/// on behind it and stays touchable.
+/// </summary>
 public sealed class PauseMenu : Behaviour
 {
-    public InGameManager? igm;
+    const int StoryLevel = 0;
+    /// <summary>The blades level: time does not stop behind the pause overlay.</summary>
+    const int BladesLevel = 33;
+    /// <summary>Leaving this level from the pause overlay counts it as completed.</summary>
+    const int LeaveCountsLevel = 48;
+    /// <summary>Restarting shows an interstitial only once the player is past this level.</summary>
+    const int AdsAfterLevel = 10;
 
-    public void Resume()
+    public InGameManager? igm;
+    public UiText? CurLevelText;
+    /// <summary>The word for "level" in each language, by language index.</summary>
+    public List<string> Level = [];
+    /// <summary>[0] is shown only in numbered levels, [1] and [2] always.</summary>
+    public List<SceneObject> Buttons = [];
+    public SceneObject? RemoveAds;
+    public UiImage? Back;
+    public SoundClip? ClickSound;
+    /// <summary>The settings screen, opened over this overlay.</summary>
+    public Template? SettingsPrefab;
+
+    SoundSource? Sound;
+    int captionLang = -1;
+
+    public override void OnStart()
     {
-        igm?.PauseOff();
-        Destroy(Owner);
+        RemoveAds?.SetActive(!CloudVariables.NoAds);
+        Sound = igm?.Sound;
+        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+        if (Buttons.Count < 3) Engine.Log.Warn($"{Owner.Path}: the pause overlay needs 3 buttons, has {Buttons.Count}");
+        var level = igm?.CurLvl ?? StoryLevel;
+        if (level == StoryLevel)
+        {
+            CurLevelText?.Owner.SetActive(false);
+            ShowButton(1);
+            ShowButton(2);
+            return;
+        }
+        CurLevelText?.Owner.SetActive(true);
+        WriteCaption();
+        for (var i = 0; i < 3; i++) ShowButton(i);
+        if (level == BladesLevel && Back != null) Back.BlocksPointer = false;
     }
 
-    public void Restart() => igm?.ReloadLevel();
+    // The language button sits on this overlay: the caption follows it like the other texts.
+    public override void OnFrame()
+    {
+        if (captionLang >= 0 && captionLang != CloudVariables.Lang) WriteCaption();
+    }
 
-    public void ToMenu() => igm?.LoadMainMenu();
+    void WriteCaption()
+    {
+        if (CurLevelText == null || igm == null) return;
+        // An unknown language index leaves the caption as the template has it.
+        if (Localisation.Pick(Level, CloudVariables.Lang) is not { } word) return;
+        CurLevelText.Text = word + " " + igm.CurLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        captionLang = CloudVariables.Lang;
+    }
+
+    void ShowButton(int index)
+    {
+        if (index < Buttons.Count) Buttons[index]?.SetActive(true);
+    }
+
+    void Click()
+    {
+        if (ClickSound != null) Sound?.PlayOneShot(ClickSound);
+    }
+
+    public void RestartLevel()
+    {
+        Click();
+        igm?.ReloadLevel();
+        igm?.PauseOff();
+        if (CloudVariables.Level_open > AdsAfterLevel && !CloudVariables.NoAds) AdsManager.ShowInterstitialAd();
+    }
+
+    public void GoMainMenu()
+    {
+        Click();
+        igm?.LoadMainMenu();
+        igm?.PauseOff();
+        if (igm?.CurLvl == LeaveCountsLevel && CloudVariables.Level_open < LeaveCountsLevel)
+        {
+            CloudVariables.Level_open = LeaveCountsLevel;
+            // Saved at once: quitting from the main menu must not take the level back.
+            CloudVariables.Save();
+        }
+    }
+
+    public void Play()
+    {
+        Click();
+        Destroy(Owner);
+        igm?.PauseOff();
+        if (igm?.CurLvl == BladesLevel) igm.BladesContinue();
+    }
+
+    public void OpenSettings()
+    {
+        Click();
+        var panel = Instantiate(SettingsPrefab, parent: Owner);
+        panel?.GetComponent<UiRect>()?.Fill();
+    }
 }

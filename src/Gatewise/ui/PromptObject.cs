@@ -1,17 +1,90 @@
+using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
+using Gatewise.Platform.Ui;
 
 namespace Gatewise;
 
-/// <summary>The hint overlay: the level's hint text, or the offer to get it.</summary>
+/// <summary>
+/// The hint overlay: the level's hint (earned by watching an ad, or free in ad-free mode), and the
+/// offer to skip the level (for an ad, or free in ad-free mode). Which ad buttons can be pressed is
+/// decided once, when it opens. Level 30 brings its own hint content.
+/// </summary>
 public sealed class PromptObject : Behaviour
 {
+    /// <summary>The level whose hints come in stages from the level itself.</summary>
+    const int StagedHintLevel = 30;
+
     public InGameManager? igm;
     public SceneObject? TextPrompt;
     public SceneObject? GetPrompt;
+    public SceneObject? ForGet;
+    public UiButton? GetPromptButton;
+    public UiButton? SkipLevelAds;
+    public UiText? PromptText;
+    public SceneObject? RemoveAds;
+    public SceneObject? SkipLevelNoAds;
+    public SoundSource? Sound;
+    public SoundClip? ClickSound;
 
-    public void Close()
+    public override void OnStart()
     {
-        igm?.PauseOff();
-        Destroy(Owner);
+        if (igm?.Sound != null) Sound = igm.Sound;
+        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+        var noAds = CloudVariables.NoAds;
+        var stagedHints = igm?.CurLvl == StagedHintLevel;
+        if (!stagedHints && PromptText != null && igm != null && Localisation.Pick(igm.LocalePrompt, CloudVariables.Lang) is { } hint)
+            PromptText.Text = hint;
+        SkipLevelAds?.Owner.SetActive(!noAds);
+        RemoveAds?.SetActive(!noAds);
+        if (!stagedHints) TextPrompt?.SetActive(noAds || igm?.PromptWasGet == true);
+        if (GetPromptButton != null)
+        {
+            GetPromptButton.Owner.SetActive(!noAds);
+            GetPromptButton.Interactable = AdsManager.HintIsLoaded();
+        }
+        if (SkipLevelAds != null) SkipLevelAds.Interactable = AdsManager.SkipIsLoaded();
+        if (igm?.CanSkip == false) SkipLevelAds?.Owner.SetActive(false);
+        else SkipLevelNoAds?.SetActive(noAds);
     }
+
+    void Click()
+    {
+        if (ClickSound != null) Sound?.PlayOneShot(ClickSound);
+    }
+
+    public void ShowAds()
+    {
+        Click();
+        AdsManager.ShowHintAd(this);
+    }
+
+    public void ShowSkipAds()
+    {
+        Click();
+        AdsManager.ShowSkipAd(this);
+    }
+
+    public void SkipLvlNoAds()
+    {
+        Click();
+        igm?.LoadNextLvl();
+    }
+
+    public void ClosePrompt()
+    {
+        Click();
+        Destroy(Owner);
+        igm?.PauseOff();
+    }
+
+    /// <summary>The hint ad's reward: the hint is shown, now and whenever the overlay opens again in this level.</summary>
+    public void ShowPrompt()
+    {
+        if (igm != null) igm.PromptWasGet = true;
+        TextPrompt?.SetActive(true);
+        GetPrompt?.SetActive(false);
+    }
+
+    /// <summary>The skip ad's reward: on to the next level as if this one were finished.</summary>
+    public void skipThisLevelAfterAds() => igm?.LoadNextLvl();
 }

@@ -68,7 +68,11 @@ public sealed class HouseAds : IAdsService
 
     AdError? Failure(string adUnitId)
     {
-        if (string.IsNullOrWhiteSpace(adUnitId)) return new AdError("no ad-unit identifier");
+        if (string.IsNullOrWhiteSpace(adUnitId))
+        {
+            engine.Log.WarnOnce("ads.unit", "settings: an ad-unit identifier is empty; its ads never load");
+            return new AdError("no ad-unit identifier");
+        }
         var problems = new List<string>();
         if (engine.Content.GetTemplateData(PanelTemplate, problems) == null)
             return new AdError($"the panel cannot be made: {string.Join("; ", problems)}");

@@ -1,0 +1,57 @@
+using Gatewise.Platform.Input;
+
+namespace Gatewise;
+
+/// <summary>Key names as the settings screen shows them, in the five languages (letters, digits and F-keys as printed).</summary>
+public static class KeyLabels
+{
+    static readonly Dictionary<Key, string[]> Named = new()
+    {
+        [Key.Space] = ["Space", "Пробел", "Espacio", "Espace", "Leertaste"],
+        [Key.Enter] = ["Enter", "Enter", "Intro", "Entrée", "Eingabe"],
+        [Key.Escape] = ["Esc", "Esc", "Esc", "Échap", "Esc"],
+        [Key.Tab] = ["Tab", "Tab", "Tab", "Tab", "Tab"],
+        [Key.Backspace] = ["Backspace", "Backspace", "Retroceso", "Retour arrière", "Rücktaste"],
+        [Key.Left] = ["Left", "Влево", "Izquierda", "Gauche", "Links"],
+        [Key.Right] = ["Right", "Вправо", "Derecha", "Droite", "Rechts"],
+        [Key.Up] = ["Up", "Вверх", "Arriba", "Haut", "Oben"],
+        [Key.Down] = ["Down", "Вниз", "Abajo", "Bas", "Unten"],
+        [Key.LeftShift] = ["Left Shift", "Левый Shift", "Mayús izq.", "Maj gauche", "Umschalt links"],
+        [Key.RightShift] = ["Right Shift", "Правый Shift", "Mayús der.", "Maj droite", "Umschalt rechts"],
+        [Key.LeftControl] = ["Left Ctrl", "Левый Ctrl", "Ctrl izq.", "Ctrl gauche", "Strg links"],
+        [Key.RightControl] = ["Right Ctrl", "Правый Ctrl", "Ctrl der.", "Ctrl droite", "Strg rechts"],
+        [Key.LeftAlt] = ["Left Alt", "Левый Alt", "Alt izq.", "Alt gauche", "Alt links"],
+        [Key.RightAlt] = ["Right Alt", "Правый Alt", "Alt der.", "Alt Gr", "Alt Gr"],
+    };
+
+    /// <summary>Both keys of a pair bound to one action show as one name ("Shift").</summary>
+    static readonly (Key left, Key right, string[] names)[] Pairs =
+    [
+        (Key.LeftShift, Key.RightShift, ["Shift", "Shift", "Mayús", "Maj", "Umschalt"]),
+        (Key.LeftControl, Key.RightControl, ["Ctrl", "Ctrl", "Ctrl", "Ctrl", "Strg"]),
+        (Key.LeftAlt, Key.RightAlt, ["Alt", "Alt", "Alt", "Alt", "Alt"]),
+    ];
+
+    /// <summary>Every translated key name, for the content checks.</summary>
+    public static IEnumerable<string> AllNames => Named.Values.Concat(Pairs.Select(p => p.names)).SelectMany(n => n);
+
+    public static string Name(Key key, int lang) =>
+        Named.TryGetValue(key, out var names) && Localisation.Pick(names, lang) is { } name ? name : KeyNames.Show(key);
+
+    /// <summary>The keys of a list of bindings, "A / Left"; a dash when no key is bound.</summary>
+    public static string Describe(IEnumerable<Binding> bindings, int lang)
+    {
+        var keys = bindings.Where(b => b.Key != Key.None).Select(b => b.Key).Distinct().ToList();
+        var names = new List<string>();
+        foreach (var key in keys)
+        {
+            var pair = Pairs.FirstOrDefault(p => p.left == key || p.right == key);
+            if (pair.names != null && keys.Contains(pair.left) && keys.Contains(pair.right))
+            {
+                if (key == pair.left) names.Add(Localisation.Pick(pair.names, lang) ?? pair.names[0]);
+            }
+            else names.Add(Name(key, lang));
+        }
+        return names.Count == 0 ? "—" : string.Join(" / ", names);
+    }
+}

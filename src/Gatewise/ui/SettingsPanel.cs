@@ -1,0 +1,192 @@
+using Gatewise.Platform.Audio;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+using Gatewise.Platform.Input;
+using Gatewise.Platform.Ui;
+
+namespace Gatewise;
+
+/// <summary>
+/// The settings screen, over the pause overlay or the main menu: music, sound and language (saved
+/// variables, through BtnSett), the window (fullscreen, scaling, vsync, pause when the window
+/// loses focus) and the keys of each action, remembered in the player's settings file.
+/// </summary>
+public sealed class SettingsPanel : Behaviour
+{
+    /// <summary>The actions the player may give other keys; menu keys stay as they are.</summary>
+    public static readonly string[] Rebindable = ["move_left", "move_right", "jump", "blink", "use", "switch", "pause", "hint"];
+
+    /// <summary>Escape cancels a rebinding; F5 and F11 belong to the window.</summary>
+    static readonly Key[] Reserved = [Key.Escape, Key.F5, Key.F11];
+
+    public UiImage? FullscreenSwitch;
+    public UiImage? VSyncSwitch;
+    public UiImage? FocusPauseSwitch;
+    public UiImage? PixelPerfectChoice;
+    public UiImage? SmoothChoice;
+    /// <summary>A switch's pictures: on, then off.</summary>
+    public List<Sprite> onOff = [];
+    public Color SelectedTint = Color.White;
+    public Color UnselectedTint = Color.White;
+    public SoundClip? ClickSound;
+
+    public KeyBindRow? ListeningTo { get; private set; }
+    long listeningSince;
+    Component? focusBeforeListening;
+    SoundSource? sound;
+
+    Platform.Hosting.Settings Settings => Engine.Settings;
+
+    public override void OnStart()
+    {
+        sound = Get<SoundSource>();
+        if (sound != null) sound.Mute = !CloudVariables.Sound;
+        Refresh();
+    }
+
+    public override void OnFrame()
+    {
+        if (ListeningTo != null) Capture();
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        ShowSwitch(FullscreenSwitch, Engine.Window?.Fullscreen ?? Settings.Fullscreen);
+        ShowSwitch(VSyncSwitch, Settings.VSync);
+        ShowSwitch(FocusPauseSwitch, Settings.PauseOnFocusLoss);
+        if (PixelPerfectChoice != null) PixelPerfectChoice.Tint = Settings.SmoothScaling ? UnselectedTint : SelectedTint;
+        if (SmoothChoice != null) SmoothChoice.Tint = Settings.SmoothScaling ? SelectedTint : UnselectedTint;
+    }
+
+    void ShowSwitch(UiImage? image, bool on)
+    {
+        var i = on ? 0 : 1;
+        if (image != null && i < onOff.Count) image.Sprite = onOff[i];
+    }
+
+    public void PlayClick()
+    {
+        if (ClickSound != null) sound?.PlayOneShot(ClickSound);
+    }
+
+    // ---- the window ----
+
+    public void ToggleFullscreen()
+    {
+        PlayClick();
+        var on = !(Engine.Window?.Fullscreen ?? Settings.Fullscreen);
+        if (Engine.Window != null) Engine.Window.Fullscreen = on;
+        Settings.Fullscreen = on;
+        Save();
+    }
+
+    public void ToggleVSync()
+    {
+        PlayClick();
+        var on = !Settings.VSync;
+        if (Engine.Window != null) Engine.Window.VSync = on;
+        Settings.VSync = on;
+        Save();
+    }
+
+    public void TogglePauseOnFocusLoss()
+    {
+        PlayClick();
+        Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss;
+        Save();
+    }
+
+    public void UsePixelPerfect() => SetSmooth(false);
+    public void UseSmooth() => SetSmooth(true);
+
+    void SetSmooth(bool smooth)
+    {
+        PlayClick();
+        if (Engine.Window != null) Engine.Window.SmoothScaling = smooth;
+        Settings.SmoothScaling = smooth;
+        Save();
+    }
+
+    void Save() => Settings.Save(Engine.Log);
+
+    // ---- keys ----
+
+    internal void Listen(KeyBindRow row)
+    {
+        PlayClick();
+        ListeningTo = row;
+        listeningSince = Time.FrameCount;
+        // With nothing focused the menu keys do not act, so Enter or Space can be bound too.
+        focusBeforeListening = Engine.Ui.Focused;
+        Engine.Ui.SetFocus(null);
+    }
+
+    void Capture()
+    {
+        if (Time.FrameCount <= listeningSince) return;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None || Reserved.Contains(key) || !Input.WentDown(key)) continue;
+            Bind(Engine, ListeningTo!.Action, key);
+            StopListening();
+            return;
+        }
+    }
+
+    void StopListening()
+    {
+        ListeningTo = null;
+        if (focusBeforeListening.Alive()) Engine.Ui.SetFocus(focusBeforeListening);
+        focusBeforeListening = null;
+    }
+
+    /// <summary>
+    /// Makes a key the action's only key (its pad bindings stay), takes it from any other action
+    /// the player can rebind, applies it at once and saves it.
+    /// </summary>
+    public static void Bind(Engine engine, string action, Key key)
+    {
+        var bindings = engine.Input.Bindings;
+        foreach (var other in Rebindable)
+        {
+            if (other == action || !bindings.For(other).Any(b => b.Key == key)) continue;
+            Write(engine, other, bindings.For(other).Where(b => b.Key != key).ToList());
+        }
+        var kept = bindings.For(action).Where(b => b.Key == Key.None);
+        Write(engine, action, [new Binding(key, PadButton.None, null), .. kept]);
+        engine.Settings.Save(engine.Log);
+        engine.Log.Info($"\"{action}\" is now on {KeyNames.Show(key)}");
+    }
+
+    static void Write(Engine engine, string action, List<Binding> list)
+    {
+        engine.Input.Bindings.Set(action, list);
+        engine.Settings.Bindings[action] = list.Select(b => b.ToString()).ToList();
+    }
+
+    /// <summary>Every rebindable action back on the game's own keys.</summary>
+    public void ResetKeys()
+    {
+        PlayClick();
+        StopListening();
+        foreach (var action in Rebindable) Settings.Bindings.Remove(action);
+        Engine.Input.Bindings = InputBindings.Load(Engine.Content, Settings, Engine.Log);
+        Save();
+    }
+
+    // ---- leaving ----
+
+    /// <summary>Escape and the pad's B: a rebinding waiting for its key is cancelled; otherwise the screen closes.</summary>
+    public void Back()
+    {
+        if (ListeningTo != null) StopListening();
+        else Close();
+    }
+
+    public void Close()
+    {
+        PlayClick();
+        Destroy(Owner);
+    }
+}

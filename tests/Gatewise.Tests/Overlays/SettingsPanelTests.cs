@@ -1,0 +1,125 @@
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Input;
+using Gatewise.Platform.Ui;
+
+namespace Gatewise.Tests.Overlays;
+
+/// <summary>The settings screen: window switches remembered in the player's settings, and keys rebound by pressing them.</summary>
+public sealed class SettingsPanelTests
+{
+    static (OverlayLevel level, SettingsPanel panel) Open()
+    {
+        var level = new OverlayLevel(5).Load();
+        level.OpenPause().OpenSettings();
+        level.F.Frames(1);
+        return (level, level.Game.Find<SettingsPanel>("LevelUi/PauseMenu/SettingsPanel"));
+    }
+
+    static void Tap(OverlayLevel level, Key key)
+    {
+        level.Game.Engine.Input.SetKey(key, true);
+        level.F.Frames(1);
+        level.Game.Engine.Input.SetKey(key, false);
+        level.F.Frames(1);
+    }
+
+    static KeyBindRow Row(OverlayLevel level, string action) =>
+        level.Game.Find<KeyBindRow>($"LevelUi/PauseMenu/SettingsPanel/Panel/Right/Key_{action}");
+
+    static string Saved(OverlayLevel level) => File.ReadAllText(level.Game.Engine.Settings.UserFile!);
+
+    [Theory]
+    [InlineData(Key.K)]
+    [InlineData(Key.Space)]   // also a menu key: the screen lets it through while it waits
+    [InlineData(Key.Enter)]
+    public void The_next_key_pressed_becomes_the_actions_key_and_is_remembered(Key key)
+    {
+        var (level, _) = Open();
+        using var _ = level;
+        var row = Row(level, "jump");
+        level.Game.Engine.Ui.SetFocus(level.Game.Find<UiButton>(row.Owner.Path + "/Button"));
+        Tap(level, Key.Enter);   // presses the focused row
+        Assert.True(row.IsListening);
+        Assert.True(row.Prompt!.ActiveSelf);
+        Tap(level, key);
+        Assert.False(row.IsListening);
+        Assert.Equal([$"key:{KeyNames.Show(key)}", "pad:A"], level.Game.Engine.Input.Bindings.For("jump").Select(b => b.ToString()));
+        Assert.Equal([$"key:{KeyNames.Show(key)}", "pad:A"], level.Game.Engine.Settings.Bindings["jump"]);
+        Assert.Contains($"key:{KeyNames.Show(key)}", Saved(level));
+        Assert.Equal(KeyLabels.Name(key, 0), row.Keys!.Text);
+    }
+
+    [Fact]
+    public void A_key_moved_to_another_action_leaves_the_one_that_had_it()
+    {
+        var (level, _) = Open();
+        using var _ = level;
+        Row(level, "jump").Listen();
+        level.F.Frames(1);
+        Tap(level, Key.E);
+        Assert.Equal(["pad:B"], level.Game.Engine.Input.Bindings.For("use").Select(b => b.ToString()));
+        Assert.Equal("—", Row(level, "use").Keys!.Text);
+    }
+
+    [Fact]
+    public void Escape_cancels_a_rebinding_then_closes_the_screen_and_the_window_keys_cannot_be_taken()
+    {
+        var (level, panel) = Open();
+        using var _ = level;
+        var row = Row(level, "hint");
+        row.Listen();
+        level.F.Frames(1);
+        Tap(level, Key.F5);
+        Assert.True(row.IsListening);
+        Tap(level, Key.Escape);
+        Assert.False(row.IsListening);
+        Assert.Equal(["key:H"], level.Game.Engine.Input.Bindings.For("hint").Select(b => b.ToString()));
+        Assert.True(panel.Owner.Alive());
+        Tap(level, Key.Escape);
+        Assert.False(panel.Owner.Alive());
+        Assert.True(level.Manager.pauseMenuObj.Alive());   // back on the pause overlay
+    }
+
+    [Fact]
+    public void Resetting_the_keys_brings_back_the_games_own()
+    {
+        var (level, panel) = Open();
+        using var _ = level;
+        SettingsPanel.Bind(level.Game.Engine, "jump", Key.J);
+        panel.ResetKeys();
+        Assert.Equal(["key:Space", "key:W", "key:Up", "pad:A"], level.Game.Engine.Input.Bindings.For("jump").Select(b => b.ToString()));
+        Assert.False(level.Game.Engine.Settings.Bindings.ContainsKey("jump"));
+        Assert.DoesNotContain("key:J", Saved(level));
+    }
+
+    public static TheoryData<string> Switches => ["ToggleFullscreen", "ToggleVSync", "TogglePauseOnFocusLoss", "UseSmooth"];
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Each_window_switch_flips_its_setting_and_remembers_it(string action)
+    {
+        var (level, panel) = Open();
+        using var _ = level;
+        var s = level.Game.Engine.Settings;
+        (string key, bool value) Read() => action switch
+        {
+            "ToggleFullscreen" => ("Fullscreen", s.Fullscreen),
+            "ToggleVSync" => ("VSync", s.VSync),
+            "TogglePauseOnFocusLoss" => ("PauseOnFocusLoss", s.PauseOnFocusLoss),
+            _ => ("SmoothScaling", s.SmoothScaling),
+        };
+        var before = Read().value;
+        typeof(SettingsPanel).GetMethod(action)!.Invoke(panel, null);
+        var (key, after) = Read();
+        Assert.NotEqual(before, after);
+        Assert.Contains($"\"{key}\": {(after ? "true" : "false")}", Saved(level));
+        level.F.Frames(1);
+        if (action == "ToggleFullscreen")
+            Assert.Equal("ui_toggle:on", panel.FullscreenSwitch!.Sprite!.Name);
+        if (action == "UseSmooth")
+        {
+            Assert.Equal(panel.SelectedTint, panel.SmoothChoice!.Tint);
+            Assert.Equal(panel.UnselectedTint, panel.PixelPerfectChoice!.Tint);
+        }
+    }
+}
