@@ -35,9 +35,10 @@ public sealed class TimeSystem : Behaviour
         }
         CloudVariables.LastSessionDate = Clock().ToString(CultureInfo.InvariantCulture);
         CloudVariables.Save();
-        var text = AwayText(away);
-        DebugLog("ts = " + text);
-        if (MyTime != null) MyTime.Text = text;
+        DebugLog("ts = " + AwayText(away));
+        // A first visit reads a few ticks below zero, and a clock set back reads negative: the
+        // player is shown no time away rather than a minus sign.
+        if (MyTime != null) MyTime.Text = AwayText(away < TimeSpan.Zero ? TimeSpan.Zero : away);
     }
 
     /// <summary>The time away in the constant form: [-][d.]hh:mm:ss[.fffffff].</summary>

@@ -33,7 +33,7 @@ public sealed class TimeSystemTests
         var (game, _) = Screen(TimeSystem.NotSet);
         using var _g = game;
         // Two readings of the clock in a row: zero, or a few ticks below it.
-        Assert.Matches(@"^-?00:00:00(\.\d{7})?$", Shown(game));
+        Assert.Equal("00:00:00", Shown(game)); // never a minus sign on screen
         var kept = DateTime.Parse(CloudVariables.LastSessionDate, CultureInfo.InvariantCulture);
         Assert.InRange((DateTime.Now - kept).TotalSeconds, -1, 5);
         Assert.False(CloudVariables.Service.HasUnsavedChanges);
