@@ -1,0 +1,107 @@
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// The obvious wrong plays of levels 1 to 5 do not complete them: each either kills the knight
+/// (the level reloads itself) or leaves him stuck behind a gate that stays shut.
+/// </summary>
+public sealed class Act1WrongPlayTests_1to5
+{
+    public enum Outcome { Death, Stuck }
+
+    /// <summary>Level, what the player does wrong, the input script, how it ends, and the gate that stays shut.</summary>
+    public static TheoryData<int, string, string, Outcome, string?> WrongPlays => new()
+    {
+        { 1, "hops the stone but runs into the gap", """
+            0.30 key down Right
+            1.00 key tap Space
+            """, Outcome.Death, null },
+        { 1, "tries to jump onto the door's ledge straight from the ground, past the plank", """
+            0.30 key down Right
+            1.00 key tap Space
+            1.90 key tap Space
+            4.00 key tap Space
+            5.00 key tap Space
+            6.00 key tap Space
+            """, Outcome.Stuck, null },
+        { 2, "walks straight to the gate without looking for the key", """
+            0.30 key down Right
+            """, Outcome.Stuck, "Gate" },
+        { 3, "walks across the hall onto the buttons as they come, 2 first", """
+            0.30 key down Left
+            0.60 key up Left
+            0.70 key down Right
+            """, Outcome.Death, null },
+        { 3, "presses 1 and 2 in turn, then walks back over 1 on the way to 3", """
+            0.30 key down Left
+            0.60 key up Left
+            0.70 key down Right
+            1.58 key tap Space
+            2.45 key up Right
+            2.60 key down Left
+            3.05 key up Left
+            3.15 key down Right
+            """, Outcome.Death, null },
+        { 3, "walks on without the plain button behind him", """
+            0.30 key down Right
+            """, Outcome.Stuck, "GateIn" },
+        { 4, "gets the key and the gold gate, but never knocks", """
+            0.30 key down Right
+            1.00 key up Right
+            1.05 key tap Space
+            2.40 key down Right
+            """, Outcome.Stuck, "GateKnock" },
+        { 4, "knocks twice, too slowly", """
+            0.30 key down Right
+            1.00 key up Right
+            1.05 key tap Space
+            2.40 key down Right
+            5.00 tap 864 501
+            5.70 tap 864 501
+            """, Outcome.Stuck, "GateKnock" },
+        { 5, "walks on into the saw once it is awake", """
+            0.30 key down Left
+            """, Outcome.Death, null },
+        { 5, "steps on the saw's button on the way to the key, then heads back", """
+            0.30 key down Left
+            2.60 key up Left
+            2.70 key down Right
+            """, Outcome.Stuck, "GateGold" },
+        { 5, "waits at the inner gate until the portcullis behind him has shut", """
+            0.30 key down Right
+            13.00 key up Right
+            13.10 key down Left
+            """, Outcome.Stuck, "GateGold" },
+        { 5, "takes the key but comes back after the portcullis has shut, jumping the button", """
+            0.30 key down Left
+            1.57 key tap Space
+            2.65 key up Left
+            12.50 key down Right
+            12.80 key tap Space
+            """, Outcome.Stuck, "GateGold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongPlays))]
+    public void A_wrong_play_does_not_complete_the_level(int level, string play, string script, Outcome outcome, string? shutGate)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: 25);
+        Assert.True(CloudVariables.Level_open < level, $"{scene} was completed by a wrong play: {play}");
+        if (outcome == Outcome.Death)
+        {
+            Assert.True(left, $"the knight survived: {play}");
+            Assert.Equal(scene, run.Requested);
+        }
+        else
+        {
+            Assert.False(left, $"{scene} was left ({run.Requested}): {play}");
+            Assert.False(run.Game.Engine.Scene.FindObject("Knight")!.GetComponent<PlayerController>()!.Dead, play);
+            if (shutGate != null) Assert.False(run.Game.Find<GateObj>(shutGate).isOpen, $"{shutGate} opened: {play}");
+        }
+        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]"));
+    }
+}
