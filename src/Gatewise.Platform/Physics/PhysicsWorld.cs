@@ -387,9 +387,12 @@ public sealed class PhysicsWorld
             if (camera != null)
             {
                 var world = camera.ScreenToWorld(input.Pointer);
+                // The topmost object that listens to the pointer takes the press (a carried key or a
+                // zone drawn over a gate does not swallow the tap meant for the gate).
                 var hit = OverlapPoint(new Vector2(world.X, world.Y))
                     .Where(c => c.Owner.ActiveInHierarchy)
-                    .OrderByDescending(c => Graphics.SpriteRenderer.OrderOf(c.Owner))
+                    .OrderByDescending(c => c.Owner.Components.Any(x => x.IsActiveAndEnabled && x.Traits.Pointer))
+                    .ThenByDescending(c => Graphics.SpriteRenderer.OrderOf(c.Owner))
                     .ThenByDescending(c => c.Order)
                     .FirstOrDefault();
                 pressed = hit?.Owner;

@@ -120,6 +120,17 @@ public sealed class GateTests
     }
 
     [Fact]
+    public void A_tap_reaches_the_gate_through_a_zone_drawn_over_it()
+    {
+        using var f = WithGate("KnockKnock");
+        f.Add("""{ "name": "Glow", "position": [-3, 1], "components": [ { "type": "SpriteRenderer", "Sprite": "white", "Order": 50 }, { "type": "BoxCollider", "IsTrigger": true, "Size": [2, 2] } ] }""");
+        f.Load();
+        f.Game.Host.Script = Platform.Input.InputScript.Parse("0.1 tap 448 360\n0.3 tap 448 360\n", "taps", out _);
+        f.Seconds(2);
+        Assert.True(f.Get<GateObj>("Gate").isOpen);
+    }
+
+    [Fact]
     public void A_thrown_key_striking_the_gate_opens_it_and_is_used_up()
     {
         using var f = new Fixture();
