@@ -12,6 +12,8 @@ public sealed class KeyItem : Behaviour
 {
     /// <summary>A key knocked loose pops up this far before it falls.</summary>
     const float KnockedLooseRise = 1.5f;
+    /// <summary>The solid size of a loosened key, about its picture's.</summary>
+    static readonly System.Numerics.Vector2 LooseKeySize = new(0.7f, 0.4f);
 
     public int NumberKey = 1;
     public bool Active = true;
@@ -38,6 +40,9 @@ public sealed class KeyItem : Behaviour
         var body = Get<PhysicsBody>();
         if (body != null) body.Kind = BodyKind.Dynamic;
         else Owner.AddComponent(new PhysicsBody { Kind = BodyKind.Dynamic, FixedRotation = true });
+        // A key with only its pick-up zone would fall through the floor: give it something to land on.
+        if (!Owner.GetComponents<Collider>().Any(c => !c.IsTrigger))
+            Owner.AddComponent(new BoxCollider { Size = LooseKeySize });
         Active = true;
     }
 }

@@ -120,6 +120,23 @@ public sealed class GateTests
     }
 
     [Fact]
+    public void A_key_bumped_loose_from_below_lands_on_the_ground_and_can_be_taken()
+    {
+        using var f = new Fixture();
+        f.Add("""{ "name": "Key", "position": [-4, 1.6], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [0.8, 0.6] }, { "type": "KeyItem", "NumberKey": 1, "Active": false } ] }""");
+        f.Add("""{ "name": "Head", "tag": "headTr", "position": [-4, 1.6], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [0.3, 0.2] } ] }""");
+        f.Load();
+        f.Frames(2);
+        f.Game.Object("Head").Position = new System.Numerics.Vector3(-4, -3, 0); // the head leaves the key's zone
+        f.Seconds(2);
+        var key = f.Game.Object("Key");
+        Assert.InRange(key.Position.Y, 0, 1); // fell and rests on the ground, not through it
+        f.Manager.MoveForwardPlOne();
+        f.Seconds(1.5);
+        Assert.Equal(1, f.Hero.haveKey);
+    }
+
+    [Fact]
     public void A_tap_reaches_the_gate_through_a_zone_drawn_over_it()
     {
         using var f = WithGate("KnockKnock");
