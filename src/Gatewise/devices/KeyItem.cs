@@ -41,7 +41,7 @@ public sealed class KeyItem : Behaviour
         if (body != null) body.Kind = BodyKind.Dynamic;
         else Owner.AddComponent(new PhysicsBody { Kind = BodyKind.Dynamic, FixedRotation = true });
         // A key with only its pick-up zone would fall through the floor: give it something to land on.
-        if (!Owner.GetComponents<Collider>().Any(c => !c.IsTrigger))
+        if (!Owner.SelfAndDescendants().SelectMany(o => o.GetComponents<Collider>()).Any(c => !c.IsTrigger))
             Owner.AddComponent(new BoxCollider { Size = LooseKeySize });
         Active = true;
     }
