@@ -1,0 +1,141 @@
+using System.Globalization;
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 6 to 10 are not completed by their obvious wrong plays: the doors in the wrong order, the
+/// lever pulled at the wrong moment, leaps wasted or spent in the wrong order, the key not waited
+/// for, the second hero not given a ball of his own. Most wrong plays are the level's solution with
+/// one thing changed, so each shows that the thing changed is what the level turns on.
+/// </summary>
+public sealed class Act1WrongPlayTests_6to10
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    /// <summary>Level, the play, its input script, how it ends, and a gate that must still be shut.</summary>
+    public static TheoryData<int, string, string, Outcome, string?> Plays => new()
+    {
+        // Level 6: the lit torches count the doors; on screen they stand 3, 1, 4, 2.
+        { 6, "uses the doors in the order the torches count (the same walk as the wrong plays)", Doors(1, 2, 3, 4), Outcome.Completes, null },
+        { 6, "uses the doors in the order they stand on screen", Doors(3, 1, 4, 2), Outcome.Stuck, "Gate" },
+        { 6, "counts right up to the last two doors, then swaps them", Doors(1, 2, 4, 3), Outcome.Stuck, "Gate" },
+        { 6, "goes to the door with all four torches lit first", Doors(4, 1, 2, 3), Outcome.Stuck, "Gate" },
+
+        // Level 7: the column must be pressed down by hand; one pull slides the drawbridge out.
+        { 7, "never presses the column down", Without(Solution(7), "pointer"), Outcome.Stuck, null },
+        { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "4.70 key tap E"), Outcome.Death, null },
+
+        // Level 8: the lever lifts the bridge whether the knight is on it or not.
+        { 8, "takes the key, then pulls the lever from inside the alcove and walks out", """
+            0.50 key down Right
+            3.70 key up Right
+            3.90 key down Left
+            4.20 key up Left
+            4.40 key tap E
+            6.00 key down Left
+            """, Outcome.Death, null },
+        { 8, "rides the bridge up before fetching the key", """
+            0.50 key down Right
+            3.02 key up Right
+            3.20 key tap E
+            4.30 key down Right
+            4.35 key tap Space
+            """, Outcome.Stuck, "Gate" },
+
+        // Level 9: three leaps, each weaker; the wide climb first, the narrow gap last; wait for the key.
+        { 9, "wastes a hop at the start, then plays the solution", "0.20 key tap Space\n" + Shifted(Solution(9), 2.5), Outcome.Death, null },
+        { 9, "heads for the gate first, then back for the key", """
+            0.30 key down Right
+            0.86 key tap Space
+            2.60 key up Right
+            3.00 key down Left
+            3.12 key tap Space
+            4.90 key tap Space
+            """, Outcome.Death, null },
+        { 9, "gives up on the key as soon as the trap falls", With(Until(Solution(9), 13.0), "5.00 key down Right\n5.43 key tap Space\n7.30 key tap Space"), Outcome.Stuck, "Gate" },
+
+        // Level 10: the gate shuts behind the first hero, so the second needs a ball of his own.
+        { 10, "sends the mage straight to the door after the knight", Until(Solution(10), 20.0) + "20.17 key down Right\n", Outcome.Stuck, "Gate" },
+        { 10, "turns the ball round but never tips it out", Until(Solution(10), 13.0) + "13.40 key down Right\n", Outcome.Stuck, "Gate" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome, string? shutGate)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.NotEqual(scene, run.Requested);
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                Assert.DoesNotContain(run.Game.Engine.Scene.FindAll<PlayerController>(), p => p.Dead);
+                if (shutGate != null) Assert.False(run.Game.Find<GateObj>(shutGate).isOpen, $"{shutGate} opened: {play}");
+                break;
+        }
+        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
+    }
+
+    // ---- building input scripts ----
+
+    /// <summary>Level 6: from the start, walk to each door in turn and use it (every use sends the knight back), then walk on to the exit.</summary>
+    static string Doors(params int[] order)
+    {
+        const double start = -8.5, speed = 4.5;
+        var doorX = new Dictionary<int, double> { [1] = -2.0, [2] = 5.0, [3] = -5.5, [4] = 1.5 };
+        var lines = new List<string>();
+        var t = 0.5;
+        foreach (var door in order)
+        {
+            lines.Add(Line(t, "key down Right"));
+            t += (doorX[door] - start) / speed;
+            lines.Add(Line(t, "key up Right"));
+            lines.Add(Line(t + 0.15, "key tap E"));
+            t += 0.35;
+        }
+        lines.Add(Line(t + 0.5, "key down Right"));
+        return string.Join("\n", lines) + "\n";
+    }
+
+    static string Line(double t, string what) => $"{t.ToString("0.00", CultureInfo.InvariantCulture)} {what}";
+
+    static string Solution(int level) => File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, $"level {level}.txt"));
+
+    static IEnumerable<(double t, string what)> Events(string script) =>
+        script.Split('\n')
+            .Select(l => l.Split('#')[0].Trim())
+            .Where(l => l.Length > 0)
+            .Select(l => (double.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture), l[(l.IndexOf(' ') + 1)..]));
+
+    static string Join(IEnumerable<(double t, string what)> events) =>
+        string.Join("\n", events.OrderBy(e => e.t).Select(e => Line(e.t, e.what))) + "\n";
+
+    /// <summary>The script with every event moved later.</summary>
+    static string Shifted(string script, double by) => Join(Events(script).Select(e => (e.t + by, e.what)));
+
+    /// <summary>The script's events before a time.</summary>
+    static string Until(string script, double before) => Join(Events(script).Where(e => e.t < before));
+
+    /// <summary>The script without the events that mention a word.</summary>
+    static string Without(string script, string word) => Join(Events(script).Where(e => !e.what.Contains(word)));
+
+    /// <summary>The script with more events.</summary>
+    static string With(string script, string more) => Join(Events(script).Concat(Events(more)));
+
+    static double LastTime(string script) => Events(script).Max(e => e.t);
+}
