@@ -5,34 +5,6 @@ using Gatewise.Platform.Physics;
 
 namespace Gatewise.Benchmarks;
 
-/// <summary>A zone that lights its sprite while something is inside, like the levels' sensors.</summary>
-public sealed class BenchZone : Behaviour
-{
-    public SpriteRenderer? lamp;
-    public Color idle = new(0.3f, 0.3f, 0.6f, 0.5f);
-    public Color lit = new(1f, 0.8f, 0.2f, 0.7f);
-    public int entered;
-    int inside;
-
-    public override void OnStart()
-    {
-        if (lamp != null) lamp.Tint = idle;
-    }
-
-    public override void OnZoneEnter(Collider other)
-    {
-        entered++;
-        inside++;
-        if (lamp != null) lamp.Tint = lit;
-    }
-
-    public override void OnZoneExit(Collider other)
-    {
-        inside = Math.Max(0, inside - 1);
-        if (inside == 0 && lamp != null) lamp.Tint = idle;
-    }
-}
-
 /// <summary>Turns its object a little every frame (a per-frame behaviour on a parent with children).</summary>
 public sealed class BenchSpinner : Behaviour
 {

@@ -185,7 +185,7 @@ public static class GeneratedContent
         [
             Sprite("white", 0, "#4040a080"),
             C("BoxCollider", ("IsTrigger", true)),
-            C("BenchZone", ("lamp", ".:SpriteRenderer")),
+            C("DemoZone", ("lamp", ".:SpriteRenderer")),
         ]);
 
     static JsonObject Animated(string name, float x) =>
