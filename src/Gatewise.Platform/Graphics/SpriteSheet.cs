@@ -116,19 +116,19 @@ public static class SpriteSheet
         return frames;
     }
 
-    static Vector2 ParsePivot(string spec, int w, int h, string file, List<string> errors)
+    static Vector2 ParsePivot(string pivot, int w, int h, string file, List<string> errors)
     {
-        switch (spec)
+        switch (pivot)
         {
             case "center": return new Vector2(w / 2f, h / 2f);
             case "bottom": return new Vector2(w / 2f, h);
             case "top": return new Vector2(w / 2f, 0);
             case "topleft": return Vector2.Zero;
         }
-        var parts = spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var parts = pivot.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 2 && float.TryParse(parts[0], CultureInfo.InvariantCulture, out var x)
             && float.TryParse(parts[1], CultureInfo.InvariantCulture, out var y)) return new Vector2(x, y);
-        errors.Add($"{file}: bad pivot \"{spec}\"");
+        errors.Add($"{file}: bad pivot \"{pivot}\"");
         return new Vector2(w / 2f, h / 2f);
     }
 }
