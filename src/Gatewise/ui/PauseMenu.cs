@@ -46,6 +46,7 @@ public sealed class PauseMenu : Behaviour
             CurLevelText?.Owner.SetActive(false);
             ShowButton(1);
             ShowButton(2);
+            CloseGaps();
             return;
         }
         CurLevelText?.Owner.SetActive(true);
@@ -67,6 +68,15 @@ public sealed class PauseMenu : Behaviour
         if (Localisation.Pick(Level, CloudVariables.Lang) is not { } word) return;
         CurLevelText.Text = word + " " + igm.CurLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
         captionLang = CloudVariables.Lang;
+    }
+
+    /// <summary>Moves the shown buttons up into the places of hidden ones, so no hole is left in the column.</summary>
+    void CloseGaps()
+    {
+        var rects = Buttons.Select(b => b?.GetComponent<UiRect>()).OfType<UiRect>().ToList();
+        var slots = rects.Select(r => r.AnchoredPosition.Y).Order().ToList();
+        var shown = rects.Where(r => r.Owner.ActiveSelf).OrderBy(r => r.AnchoredPosition.Y).ToList();
+        for (var i = 0; i < shown.Count; i++) shown[i].AnchoredPosition = shown[i].AnchoredPosition with { Y = slots[i] };
     }
 
     void ShowButton(int index)
