@@ -42,6 +42,16 @@ public sealed class BenchEngine : IDisposable
     }
 
     /// <summary>Loads a scene at once; a scene that does not load stops the run with the log's errors.</summary>
+    /// <summary>The busy generated scene, run for two seconds so bodies have settled into play.</summary>
+    public static BenchEngine BusySceneWarmedUp()
+    {
+        var busy = OverGeneratedContent();
+        busy.Load(GeneratedContent.BusyScene);
+        busy.Host.RunSeconds(2);
+        busy.ThrowOnErrors(GeneratedContent.BusyScene);
+        return busy;
+    }
+
     public void Load(string scene)
     {
         if (!Engine.LoadSceneNow(scene))

@@ -17,10 +17,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        busy = BenchEngine.OverGeneratedContent();
-        busy.Load(GeneratedContent.BusyScene);
-        busy.Host.RunSeconds(2);
-        busy.ThrowOnErrors(GeneratedContent.BusyScene);
+        busy = BenchEngine.BusySceneWarmedUp();
 
         demo = BenchEngine.OverShippedContent();
         demo.Load("demo");

@@ -15,10 +15,7 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        busy = BenchEngine.OverGeneratedContent();
-        busy.Load(GeneratedContent.BusyScene);
-        busy.Host.RunSeconds(2);
-        busy.ThrowOnErrors(GeneratedContent.BusyScene);
+        busy = BenchEngine.BusySceneWarmedUp();
     }
 
     [GlobalCleanup]

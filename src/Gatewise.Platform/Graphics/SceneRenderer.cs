@@ -41,7 +41,7 @@ public static class SceneRenderer
             switch (c)
             {
                 case SpriteRenderer s: DrawSprite(draw, vp, camera, s); break;
-                case TextLabel t: DrawLabel(draw, vp, camera, t, font, unit); break;
+                case TextLabel t: DrawLabel(draw, vp, camera, t, font); break;
                 case ParticleEmitter p:
                     foreach (var q in p.Particles)
                     {
@@ -63,7 +63,7 @@ public static class SceneRenderer
         var unit = camera.PixelsPerUnit * vp.Scale;
         if (s.TileArea.X > 0 && s.TileArea.Y > 0)
         {
-            DrawTiled(draw, vp, camera, s, sprite, unit);
+            DrawTiled(draw, vp, camera, s, sprite);
             return;
         }
         var size = new Vector2(sprite.Width / sprite.PixelsPerUnit * scale.X * unit, sprite.Height / sprite.PixelsPerUnit * scale.Y * unit);
@@ -76,7 +76,7 @@ public static class SceneRenderer
     }
 
     /// <summary>Whole copies of the sprite across the tile area, the last row and column cut to fit.</summary>
-    static void DrawTiled(IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s, Sprite sprite, float unit)
+    static void DrawTiled(IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s, Sprite sprite)
     {
         var size = sprite.WorldSize;
         var area = s.TileArea;
@@ -94,7 +94,7 @@ public static class SceneRenderer
             }
     }
 
-    static void DrawLabel(IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font, float unit)
+    static void DrawLabel(IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font)
     {
         // With a width set, a label wraps at it, then shrinks (whole font pixels) if a word still overflows.
         var size = Math.Max(1, t.Size);
