@@ -21,10 +21,28 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.FormatContent) return FormatContent();
         using var engine = GameSetup.Create(options, headless: options.Headless);
         Game.Install(engine, options);
         var first = options.Scene ?? Game.FirstSceneFor(engine);
         return options.Headless ? RunHeadless(engine, options, first) : RunWindow(engine, options, first);
+    }
+
+    /// <summary>Rewrites the source tree's JSON content in the one layout the content tests expect.</summary>
+    static int FormatContent()
+    {
+        var root = ContentStore.FindRoot();
+        int changed = 0;
+        foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(file);
+            var canonical = ContentFormatter.Format(text);
+            if (canonical == text) continue;
+            File.WriteAllText(file, canonical);
+            changed++;
+        }
+        Console.WriteLine($"{changed} content files rewritten under {root}");
+        return 0;
     }
 
     static int RunWindow(Engine engine, CommandLine options, string first)

@@ -23,32 +23,4 @@ public sealed class SpriteRenderer : Component, ITinted, IHasSprite
     }
 }
 
-/// <summary>A text placed in the level, in world units, drawn with the game's pixel font.</summary>
-public sealed class TextLabel : Component, ITinted
-{
-    public string Text { get; set; } = "";
-    /// <summary>Design pixels per font pixel.</summary>
-    public int Size { get; set; } = 2;
-    public Color Tint { get; set; } = Color.White;
-    public TextAlign Align { get; set; } = TextAlign.Center;
-    public int Order { get; set; } = 10;
-    /// <summary>When above 0, the text shrinks (whole font pixels) until it fits this many world units.</summary>
-    public float MaxWidth { get; set; }
-}
-
 public enum TextAlign { Left, Center, Right }
-
-/// <summary>A full-screen pass after the scene is drawn, through a shader in content/shaders with float parameters.</summary>
-public sealed class ScreenEffect : Component
-{
-    public string Shader { get; set; } = "";
-    public Dictionary<string, float> Floats { get; } = [];
-
-    public void SetFloat(string name, float value) => Floats[name] = value;
-
-    public override void CheckData(Content.ContentStore content, List<string> problems)
-    {
-        if (!Content.ContentStore.IsSafeName(Shader) || !File.Exists(content.PathOf(Path.Combine("shaders", Shader + ".fs"))))
-            problems.Add($"no shader \"{Shader}\" in shaders/");
-    }
-}

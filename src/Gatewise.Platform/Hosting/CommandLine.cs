@@ -15,6 +15,7 @@ public sealed class CommandLine
     public string? InputFile { get; private set; }
     public float Fps { get; private set; } = 60;
     public string? Screenshot { get; private set; }
+    public bool FormatContent { get; private set; }
     public List<(string Key, string Value)> Sets { get; } = [];
 
     public const string Usage = """
@@ -28,6 +29,7 @@ public sealed class CommandLine
                              --input FILE (an input script) and --fps N (default 60);
                              prints one line of JSON at the end
           --screenshot FILE  with --frames N: write a PNG of frame N and exit
+          --format-content   rewrite every JSON content file in its canonical layout and exit
         """;
 
     public static CommandLine Parse(string[] args, out List<string> errors)
@@ -51,6 +53,7 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = Next() ?? Missing(a, errors); break;
                 case "--verbose": c.Verbose = true; break;
                 case "--headless": c.Headless = true; break;
+                case "--format-content": c.FormatContent = true; break;
                 case "--seed":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) c.Seed = seed;
                     else errors.Add("--seed needs a whole number");

@@ -44,9 +44,3 @@ public sealed class UiRect : Component
         return new RectF(pos.X, pos.Y, size.X, size.Y);
     }
 }
-
-/// <summary>The root of a UI tree, drawn over the world in design pixels; higher order on top.</summary>
-public sealed class Canvas : Component
-{
-    public int Order { get; set; }
-}

@@ -26,10 +26,3 @@ public sealed class DemoPanel : Behaviour
         gem?.SetBool("Fast", speed != null && speed.Value > 0.5f);
     }
 }
-
-/// <summary>Counts the gem's turns (an animation event).</summary>
-public sealed class DemoGem : Behaviour
-{
-    public int turns;
-    public void Turned() => turns++;
-}

@@ -37,16 +37,3 @@ public sealed class GroundBlock : Behaviour
         }
     }
 }
-
-/// <summary>One sprite repeated along a width (spikes, planks), with a collider the same size.</summary>
-public sealed class TileStrip : Behaviour
-{
-    public float Width = 1;
-    public float Height = 0.5f;
-
-    public override void OnFieldsLoaded()
-    {
-        if (Get<BoxCollider>() is { } box) box.Size = new Vector2(Width, Height);
-        if (Get<SpriteRenderer>() is { } r) r.TileArea = new Vector2(Width, Height);
-    }
-}

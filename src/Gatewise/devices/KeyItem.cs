@@ -46,9 +46,3 @@ public sealed class KeyItem : Behaviour
         Active = true;
     }
 }
-
-/// <summary>Marks an object as standing for a key number; no behaviour of its own.</summary>
-public sealed class KeyObj : Behaviour
-{
-    public int KeyNumber;
-}

@@ -35,6 +35,3 @@ public sealed class Level30Cs : Behaviour
         if (mousePos.Y >= p.Y && p.Y <= Top) Owner.Position = p with { Y = mousePos.Y };
     }
 }
-
-/// <summary>Marks level 30's second script object; it does nothing by itself.</summary>
-public sealed class Level30_01Cs : Behaviour;

@@ -1,0 +1,17 @@
+using Gatewise.Platform.Animation;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+
+namespace Gatewise.Platform.Ui;
+
+/// <summary>
+/// A panel that takes the keyboard and pad focus while shown (an overlay): arrows and Tab move
+/// within it, Escape or B runs OnBack. The most recently shown scope wins.
+/// </summary>
+public sealed class UiFocusScope : Component
+{
+    public List<ActionBinding> OnBack { get; set; } = [];
+    internal long ActivatedAt;
+
+    public override void OnActivate() => ActivatedAt = Engine.Time.FrameCount * 10000 + Engine.Ui.NextScopeOrder();
+}
