@@ -102,9 +102,22 @@ public static class SceneLoader
             var prefix = usedIn == $"templates/{template}.json" ? "" : $"{usedIn}: {where}: ";
             foreach (var e in loadErrors) build.Errors.Add(prefix + e);
             if (data == null) return null;
-            var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
-            ApplyObject(build, obj, data.Value, $"templates/{template}.json", template, obj, isNew: true);
-            return obj;
+            var file = $"templates/{template}.json";
+            if (data.Value.ValueKind != JsonValueKind.Object) { build.Errors.Add($"{file}: a template is one object {{ ... }}"); return null; }
+            if (!data.Value.TryGetProperty("template", out var baseName))
+            {
+                var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
+                ApplyObject(build, obj, data.Value, file, template, obj, isNew: true);
+                return obj;
+            }
+            // A template built on another: the base's object with this file's changes laid over it.
+            if (baseName.ValueKind != JsonValueKind.String) { build.Errors.Add($"{file}: {template}.template: expected a template name"); return null; }
+            var based = BuildFromTemplate(build, baseName.GetString()!, file, $"{template}.template");
+            if (based == null) return null;
+            based.Name = template;
+            based.TemplateName = template;
+            ApplyObject(build, based, data.Value, file, template, based, isNew: false);
+            return based;
         }
         finally { build.TemplatesInUse.Remove(template); }
     }

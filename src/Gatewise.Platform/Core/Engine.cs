@@ -129,7 +129,7 @@ public sealed class Engine : IDisposable
     public bool LoadSceneNow(string name)
     {
         MakeCurrent();
-        var staged = SceneLoader.Build(this, name, out var errors);
+        var staged = BuildScene(name, out var errors);
         if (staged == null)
         {
             Log.Error($"Scene \"{name}\" cannot be loaded:");
@@ -151,6 +151,17 @@ public sealed class Engine : IDisposable
         Log.Info($"Scene \"{name}\" loaded");
         SceneLoaded?.Invoke(Scene);
         return true;
+    }
+
+    /// <summary>A loader that throws is a fault of ours, but the scene is refused like broken data rather than ending the run.</summary>
+    List<SceneObject>? BuildScene(string name, out List<string> errors)
+    {
+        try { return SceneLoader.Build(this, name, out errors); }
+        catch (Exception e)
+        {
+            errors = [$"scenes/{name}.json: the loader failed: {e.GetType().Name}: {e.Message}"];
+            return null;
+        }
     }
 
     // ---- objects ----
