@@ -156,9 +156,22 @@ public static class SceneLoader
             var prefix = usedIn == $"templates/{template}.json" ? "" : $"{usedIn}: {where}: ";
             foreach (var e in loadErrors) build.Errors.Add(prefix + e);
             if (data == null) return null;
-            var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
-            ApplyObject(build, obj, data.Value, $"templates/{template}.json", template, obj, isNew: true);
-            return obj;
+            var file = $"templates/{template}.json";
+            if (data.Value.ValueKind != JsonValueKind.Object) { build.Errors.Add($"{file}: a template is one object {{ ... }}"); return null; }
+            if (!data.Value.TryGetProperty("template", out var baseName))
+            {
+                var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
+                ApplyObject(build, obj, data.Value, file, template, obj, isNew: true);
+                return obj;
+            }
+            // A template built on another: the base's object with this file's changes laid over it.
+            if (baseName.ValueKind != JsonValueKind.String) { build.Errors.Add($"{file}: {template}.template: expected a template name"); return null; }
+            var based = BuildFromTemplate(build, baseName.GetString()!, file, $"{template}.template");
+            if (based == null) return null;
+            based.Name = template;
+            based.TemplateName = template;
+            ApplyObject(build, based, data.Value, file, template, based, isNew: false);
+            return based;
         }
         finally { build.TemplatesInUse.Remove(template); }
     }
@@ -272,7 +285,7 @@ public static class SceneLoader
             build.Errors.Add($"{at}.components: each component is {{ \"type\": \"Name\", ... }}");
             return;
         }
-        var type = ComponentRegistry.Find(typeName.GetString()!);
+        var type = build.Engine.Components.Lookup(typeName.GetString()!);
         if (type == null)
         {
             build.Errors.Add($"{at}: unknown component \"{typeName.GetString()}\"");
@@ -371,7 +384,7 @@ public static class SceneLoader
         var wanted = type;
         if (componentName != null)
         {
-            var named = ComponentRegistry.Find(componentName);
+            var named = build.Engine.Components.Lookup(componentName);
             if (named == null || !type.IsAssignableFrom(named)) { build.Errors.Add($"{where}: \"{componentName}\" is not a {type.Name}"); return null; }
             wanted = named;
         }
@@ -389,7 +402,7 @@ public static class SceneLoader
         }
         var obj = ResolvePath(build, path, r.Component.Owner, r.TemplateRoot);
         if (obj == null) { build.Errors.Add($"{where}: no object \"{path}\""); return null; }
-        var type = ComponentRegistry.Find(componentName);
+        var type = build.Engine.Components.Lookup(componentName);
         var target = type == null ? null : obj.GetComponent(type);
         if (target == null) { build.Errors.Add($"{where}: \"{obj.Path}\" has no {componentName}"); return null; }
         MethodInfo? method;

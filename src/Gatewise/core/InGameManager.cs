@@ -90,6 +90,7 @@ public sealed class InGameManager : Behaviour
     public void MoveBackwardsPlOne() => PlayerOne?.MoveBackwards();
     public void MoveZeroPlOne() => PlayerOne?.MoveZero();
     public void JumpPlOne() => PlayerOne?.Jump();
+    public void JumpReleasePlOne() => PlayerOne?.JumpRelease();
     public void BlinkPlOne() => PlayerOne?.Blink();
     public void MoveForwardRotationPlOne() => PlayerOne?.MoveForwardRotation();
 
