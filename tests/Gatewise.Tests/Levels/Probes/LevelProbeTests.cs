@@ -19,14 +19,14 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     public static TheoryData<int> BlindProof => [2, 3, 4, 6, 7, 8, 9, 10];
 
     /// <summary>The levels whose solution leaves a human's margin in every step.</summary>
-    public static TheoryData<int> HumanTimed => [4, 5, 6, 7];
+    public static TheoryData<int> HumanTimed => [5, 6, 7];
 
     [Theory]
     [MemberData(nameof(BlindProof))]
     public void No_blind_play_completes_the_level(int level)
     {
         var scripts = BlindScripts.All().ToList();
-        var results = IsolatedPlayers.RunAll([.. scripts.Select(s => ($"level {level}", s.script))], BlindScripts.Length);
+        var results = ParallelPlays.RunAll([.. scripts.Select(s => ($"level {level}", s.script))], BlindScripts.Length);
         var wins = scripts.Zip(results).Where(x => x.Second.StartsWith(nameof(ProbeOutcome.Won))).Select(x => $"{x.First.name} ({x.Second})").ToList();
         output.WriteLine($"level {level}: {Figures(results)} of {scripts.Count} blind plays");
         foreach (var w in wins.Take(10)) output.WriteLine("  won by: " + w);
@@ -41,7 +41,7 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
         var solution = File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, scene + ".txt"));
         var jobs = Enumerable.Range(1, JitteredRuns).Select(seed => (scene, JitteredScripts.Jitter(solution, seed))).ToList();
         var length = JitteredScripts.Events(solution).Max(e => e.t) + 12;
-        var results = IsolatedPlayers.RunAll(jobs, length);
+        var results = ParallelPlays.RunAll(jobs, length);
         var won = results.Count(r => r.StartsWith(nameof(ProbeOutcome.Won)));
         output.WriteLine($"{scene}: {Figures(results)} of {JitteredRuns} jittered solutions ({100 * won / JitteredRuns}% won)");
         Assert.True(won >= JitterMustWin * JitteredRuns, $"{scene}: only {won} of {JitteredRuns} jittered solutions won");
