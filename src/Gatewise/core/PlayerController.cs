@@ -1,9 +1,11 @@
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -27,6 +29,7 @@ public sealed class PlayerController : Behaviour
     public float SpeedMove = 4;
     public float CurrentSpeedMove;
     public Vector2 veloc;
+    [SetsParameters(Parameters.Move, Parameters.Jump, Parameters.Grounded, Parameters.Die, Parameters.Sleep, Parameters.Blink)]
     public StateMachine? an;
     public bool isMove;
     public bool isGrounded;
@@ -38,6 +41,7 @@ public sealed class PlayerController : Behaviour
     public int haveKey;
     public float jumpForce = 11;
     public float lastGroundedTime;
+    [PlaysStates(States.Dust)]
     public StateMachine? landDust;
     public jumpsSlow? js;
     public float gravityStandart;
@@ -137,7 +141,7 @@ public sealed class PlayerController : Behaviour
         isMove = true;
         CurrentSpeedMove = speed;
         veloc.X = speed;
-        an?.SetBool("Move", true);
+        an?.SetBool(Parameters.Move, true);
         Body.LocalScale = new Vector3(facing, Body.LocalScale.Y, 0);
     }
 
@@ -146,7 +150,7 @@ public sealed class PlayerController : Behaviour
         isMove = false;
         CurrentSpeedMove = 0;
         veloc.X = 0;
-        an?.SetBool("Move", false);
+        an?.SetBool(Parameters.Move, false);
     }
 
     public void MoveForwardRotation()
@@ -155,7 +159,7 @@ public sealed class PlayerController : Behaviour
         Body.LocalScale = new Vector3(Scale == -1 ? 1 : Scale == 1 ? -1 : Body.LocalScale.X, Body.LocalScale.Y, 0);
         isMove = true;
         goMoveByRotate = true;
-        an?.SetBool("Move", true);
+        an?.SetBool(Parameters.Move, true);
         DebugLog("move rotate");
     }
 
@@ -167,7 +171,7 @@ public sealed class PlayerController : Behaviour
         {
             isMove = true;
             rb.Velocity = new Vector2(rb.Velocity.X, jumpForce);
-            an?.SetBool("Jump", true);
+            an?.SetBool(Parameters.Jump, true);
             SoudPlayer?.PlayOneShot(jumpAudio);
             js?.jumpForceMinus();
         }
@@ -193,13 +197,13 @@ public sealed class PlayerController : Behaviour
         blinkTimerCur = blinkTimer;
         var fx = Instantiate(BlinkEffect, parent: Owner);
         if (fx != null) fx.Position = Owner.Position;
-        an?.SetBool("Blink", true);
+        an?.SetBool(Parameters.Blink, true);
     }
 
     public void blinkLock()
     {
         if (rb != null) rb.Velocity = Vector2.Zero;
-        an?.SetBool("Blink", false);
+        an?.SetBool(Parameters.Blink, false);
         blinked = false;
     }
 
@@ -224,7 +228,7 @@ public sealed class PlayerController : Behaviour
     {
         CallLater(nameof(igmReload), 1);
         Dead = true;
-        an?.SetBool("Die", true);
+        an?.SetBool(Parameters.Die, true);
         TrueStop();
         MoveZero();
         SoudPlayer?.PlayOneShot(dieAudio);
@@ -233,7 +237,7 @@ public sealed class PlayerController : Behaviour
     void Dying()
     {
         Dead = true;
-        an?.SetBool("Die", true);
+        an?.SetBool(Parameters.Die, true);
         TrueStop();
         MoveZero();
         SoudPlayer?.PlayOneShot(dieAudio);
@@ -261,8 +265,8 @@ public sealed class PlayerController : Behaviour
             rb.GravityScale = 0;
         }
         CurrentSpeedMove = 0;
-        an?.SetBool("Move", false);
-        an?.SetBool("Jump", false);
+        an?.SetBool(Parameters.Move, false);
+        an?.SetBool(Parameters.Jump, false);
         Stoped = true;
     }
 
@@ -277,7 +281,7 @@ public sealed class PlayerController : Behaviour
         NeedJumps = Engine.Random.Range(1, 6);
         Sleep = true;
         TrueStop();
-        an?.SetBool("Sleep", true);
+        an?.SetBool(Parameters.Sleep, true);
         DebugLog("Sleep");
     }
 
@@ -286,7 +290,7 @@ public sealed class PlayerController : Behaviour
         CurJumps = 0;
         Sleep = false;
         FalseStop();
-        an?.SetBool("Sleep", false);
+        an?.SetBool(Parameters.Sleep, false);
         DebugLog("NO Sleep");
     }
 
@@ -318,7 +322,7 @@ public sealed class PlayerController : Behaviour
         if (landDust != null)
         {
             landDust.Owner.SetActive(true);
-            landDust.Play("dust");
+            landDust.Play(States.Dust);
         }
         if (landAudio.Count > 0) SoudPlayer?.PlayOneShot(landAudio[Engine.Random.Range(0, landAudio.Count)]);
     }
