@@ -43,8 +43,15 @@ public sealed class SolutionReplayTests
     /// <summary>The game's own pad buttons for the keys the solutions press.</summary>
     static readonly Dictionary<string, string> PadFor = new()
     {
-        ["Left"] = "DpadLeft", ["Right"] = "DpadRight", ["Up"] = "DpadUp", ["Down"] = "DpadDown",
-        ["Space"] = "A", ["E"] = "B", ["LeftShift"] = "X", ["Tab"] = "Y", ["Escape"] = "Start",
+        ["Left"] = "DpadLeft",
+        ["Right"] = "DpadRight",
+        ["Up"] = "DpadUp",
+        ["Down"] = "DpadDown",
+        ["Space"] = "A",
+        ["E"] = "B",
+        ["LeftShift"] = "X",
+        ["Tab"] = "Y",
+        ["Escape"] = "Start",
     };
 
     /// <summary>A keyboard script with every key played on its pad button instead.</summary>
