@@ -231,7 +231,7 @@ public static class SceneLoader
             build.Errors.Add($"{at}.components: each component is {{ \"type\": \"Name\", ... }}");
             return;
         }
-        var type = ComponentRegistry.Find(typeName.GetString()!);
+        var type = build.Engine.Components.Lookup(typeName.GetString()!);
         if (type == null)
         {
             build.Errors.Add($"{at}: unknown component \"{typeName.GetString()}\"");
@@ -330,7 +330,7 @@ public static class SceneLoader
         var wanted = type;
         if (componentName != null)
         {
-            var named = ComponentRegistry.Find(componentName);
+            var named = build.Engine.Components.Lookup(componentName);
             if (named == null || !type.IsAssignableFrom(named)) { build.Errors.Add($"{where}: \"{componentName}\" is not a {type.Name}"); return null; }
             wanted = named;
         }
@@ -348,7 +348,7 @@ public static class SceneLoader
         }
         var obj = ResolvePath(build, path, r.Component.Owner, r.TemplateRoot);
         if (obj == null) { build.Errors.Add($"{where}: no object \"{path}\""); return null; }
-        var type = ComponentRegistry.Find(componentName);
+        var type = build.Engine.Components.Lookup(componentName);
         var target = type == null ? null : obj.GetComponent(type);
         if (target == null) { build.Errors.Add($"{where}: \"{obj.Path}\" has no {componentName}"); return null; }
         MethodInfo? method;
