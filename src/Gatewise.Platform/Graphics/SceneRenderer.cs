@@ -103,7 +103,7 @@ public static class SceneRenderer
             while (size > 1 && lines.Max(font.MeasureWidth) * size > t.MaxWidth * camera.PixelsPerUnit)
                 lines = LabelLines(font, t, camera, --size);
         var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
-        var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2));
+        var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2 + t.Offset));
         var lineH = font.LineHeight * pixel;
         var y = MathF.Round(at.Y - lines.Count * lineH / 2);
         foreach (var line in lines)
