@@ -179,6 +179,7 @@ public static class SceneRenderer
         var track = new RectF(r.X, r.Y + r.H * 0.35f, r.W, r.H * 0.3f);
         draw.DrawRect(track, s.TrackColor);
         draw.DrawRect(track with { W = track.W * t }, s.FillColor);
+        if (!s.ShowKnob) return;
         var knob = r.H * 0.8f;
         draw.DrawRect(new RectF(r.X + r.W * t - knob / 2, r.Y + r.H * 0.1f, knob, knob), Color.White);
     }
