@@ -122,6 +122,8 @@ public sealed class ButtonObj : Behaviour
         else if (typeInteraction == TypeInteraction.Physic && tag is Tags.PhysicObj or Tags.Player) Release();
     }
 
+    public override bool TakesPointer => typeInteraction == TypeInteraction.Finger && !buttonPressed;
+
     public override void OnPointerDown(Vector2Design pointer)
     {
         if (typeInteraction != TypeInteraction.Finger || buttonPressed) return;
