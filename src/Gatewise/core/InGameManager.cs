@@ -2,9 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Services.Analytics;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -30,6 +32,7 @@ public sealed class InGameManager : Behaviour
     public bool finished;
     public bool CloseAfterPlayer;
     public SceneObject? KeyAfterClose;
+    [PlaysStates(States.CurtainClose)]
     public StateMachine? closer;
     public int nextLvl;
     public Template? MusicPrefab;
@@ -57,6 +60,12 @@ public sealed class InGameManager : Behaviour
 
     /// <summary>The manager's own sound source, which the overlays play their clicks on.</summary>
     public SoundSource? Sound => Get<SoundSource>();
+
+    /// <summary>A level scene's number comes from its name; other scenes (the review room) keep their own.</summary>
+    public override void OnCreate()
+    {
+        if (LevelScenes.NumberOf(Scene.Name) is { } number) CurLvl = number;
+    }
 
     public override void OnStart()
     {
@@ -174,13 +183,13 @@ public sealed class InGameManager : Behaviour
         StartSequence(sequence);
         if (PromptObj.Alive()) Destroy(PromptObj!.Owner);
         if (pauseMenuObj.Alive()) Destroy(pauseMenuObj!.Owner);
-        closer?.Play("closer_close");
+        closer?.Play(States.CurtainClose);
     }
 
     IEnumerator reloadLvl()
     {
         yield return 3f;
-        Engine.LoadScene("level " + CurLvl);
+        Engine.LoadScene(LevelScenes.NameOf(CurLvl));
     }
 
     IEnumerator loadMainMenu()
@@ -200,7 +209,7 @@ public sealed class InGameManager : Behaviour
             destroyManagers();
             next = "TheEnd";
         }
-        else next = CurLvl == 10 ? "ReviewLevel" : "level " + nextLvl;
+        else next = CurLvl == 10 ? "ReviewLevel" : LevelScenes.NameOf(nextLvl);
         Engine.LoadScene(next);
         if (CloudVariables.Level_open < CurLvl)
         {
@@ -287,7 +296,7 @@ public sealed class InGameManager : Behaviour
         var gate = Find<GateObj>();
         if (gate != null)
         {
-            gate.animator?.Play("GateClose");
+            gate.animator?.Play(States.GateClose);
             gate.isOpen = false;
         }
         rotLab = Find<RotateLaba>();
