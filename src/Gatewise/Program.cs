@@ -14,9 +14,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var __t = System.Diagnostics.Stopwatch.StartNew();
-        void T(string w) => Console.Error.WriteLine($"T {w} {__t.Elapsed.TotalMilliseconds:0.0} ms since main, {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} since start");
-        T("main");
         var options = CommandLine.Parse(args, out var errors);
         if (options.Help)
         {
@@ -32,12 +29,7 @@ public static class Program
         if (options.FormatContent) return FormatContent();
         if (options.Check) return Check(options, Console.Out);
         using var engine = GameSetup.Create(options, headless: options.Headless);
-        T("setup");
         Game.Install(engine, options);
-        T("install");
-        engine.LoadSceneNow(options.Scene ?? "MainMenu"); T("load1");
-        engine.LoadSceneNow(options.Scene ?? "MainMenu"); T("load2");
-        var h = new HeadlessHost(engine, 60); h.RunFrames(1); T("frame1"); h.RunFrames(600); T("frame600"); h.RunFrames(3000); T("frame3600");
         var first = options.Scene ?? Game.FirstSceneFor(engine);
         return options.Headless ? RunHeadless(engine, options, first) : RunWindow(engine, options, first);
     }
