@@ -396,7 +396,13 @@ public sealed class PhysicsWorld
     internal void ProcessPointer()
     {
         var input = engine.Input;
-        if (input.PointerWentDown && !engine.Ui.PointerOverUi && !engine.Ui.PointerCaptured)
+        if (input.PointerWentDown && input.PointerAimedAt is { } aimed)
+        {
+            // The hero's hand presses the object it reached for, whatever is drawn over it.
+            pressed = aimed.Alive() && aimed.ActiveInHierarchy ? aimed : null;
+            if (pressed != null) SendPointer(pressed, static (c, p) => c.OnPointerDown(p), nameof(Component.OnPointerDown));
+        }
+        else if (input.PointerWentDown && !engine.Ui.PointerOverUi && !engine.Ui.PointerCaptured)
         {
             var camera = Graphics.Camera.Main(engine.Scene);
             if (camera != null)
