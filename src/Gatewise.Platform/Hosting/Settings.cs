@@ -23,6 +23,8 @@ public sealed class Settings
     public float AdLoadSeconds { get; set; } = 0.5f;
     /// <summary>The share of house ad loads that fail: 0 none, 1 every one; drawn from the engine's seeded random.</summary>
     public float AdLoadFailRate { get; set; }
+    /// <summary>Offers the coin packs in the shop; off, the shop sells costumes for earned coins only.</summary>
+    public bool CoinPacks { get; set; } = true;
 
     // The player's.
     public bool Fullscreen { get; set; }
