@@ -31,16 +31,15 @@ public static class CoinPacks
         [Bonus1400] = (1400, true),
     };
 
-    public static IPurchasesService? Service { get; private set; }
-    static Engine? engine;
+    /// <summary>The current engine's store, once the packs are installed.</summary>
+    public static IPurchasesService? Service => Engine.Current?.Services.Get<IPurchasesService>();
 
     /// <summary>Binds the packs to an engine and a store (the desktop's unless another is given).</summary>
     public static void Install(Engine e, IPurchasesService? service = null)
     {
-        engine = e;
-        Service = service ?? new DesktopStore(e, PanelTemplate, Title);
-        e.Services.Set(Service);
-        Service.LoadProducts([.. Packs.Keys], () => { });
+        service ??= new DesktopStore(e, PanelTemplate, Title);
+        e.Services.Set(service);
+        service.LoadProducts([.. Packs.Keys], () => { });
     }
 
     /// <summary>What the store calls a pack: its coins.</summary>
@@ -49,7 +48,7 @@ public static class CoinPacks
     public static int CoinsIn(string product) => Packs.TryGetValue(product, out var p) ? p.coins : 0;
 
     /// <summary>The packs are on offer (a setting can take them out of the game).</summary>
-    public static bool Offered(Engine e) => e.Settings.CoinPacks && Service != null;
+    public static bool Offered(Engine e) => e.Settings.CoinPacks && e.Services.Get<IPurchasesService>() != null;
 
     /// <summary>A full-screen store panel is up.</summary>
     public static bool IsShowing => Service?.IsShowing == true;
@@ -57,7 +56,7 @@ public static class CoinPacks
     public static void Buy(Engine e, string product, ShopScene shop)
     {
         if (!Offered(e) || !Packs.ContainsKey(product)) return;
-        var service = Service!;
+        var service = e.Services.Get<IPurchasesService>()!;
         service.Purchase(product, result =>
         {
             if (result.Outcome != PurchaseOutcome.Purchased)
@@ -65,25 +64,25 @@ public static class CoinPacks
                 e.Log.Info($"store: {product} not bought ({result.Outcome}{(result.Reason.Length > 0 ? ": " + result.Reason : "")})");
                 return;
             }
-            Grant(service, result, shop);
+            Grant(e, service, result, shop);
         });
     }
 
     /// <summary>Grants what was paid for and never handed over (the game stopped in between).</summary>
-    public static void RestoreUnfinished(ShopScene? shop)
+    public static void RestoreUnfinished(Engine e, ShopScene? shop)
     {
-        var service = Service;
+        var service = e.Services.Get<IPurchasesService>();
         service?.Restore(results =>
         {
-            foreach (var r in results.Where(r => r.Outcome == PurchaseOutcome.Purchased)) Grant(service, r, shop);
+            foreach (var r in results.Where(r => r.Outcome == PurchaseOutcome.Purchased)) Grant(e, service, r, shop);
         });
     }
 
-    static void Grant(IPurchasesService service, PurchaseResult result, ShopScene? shop)
+    static void Grant(Engine e, IPurchasesService service, PurchaseResult result, ShopScene? shop)
     {
         if (!Packs.TryGetValue(result.ProductId, out var pack))
         {
-            engine?.Log.Warn($"store: {result.ProductId} is not a coin pack; left open with the store");
+            e.Log.Warn($"store: {result.ProductId} is not a coin pack; left open with the store");
             return;
         }
         if (shop.Alive()) shop!.GrantPack(pack.coins, pack.bonus);

@@ -93,7 +93,7 @@ public sealed class ShopScene : Behaviour
         coinsBuyWindow?.SetActive(false);
         firstBuyWindow?.SetActive(false);
         if (!CoinPacks.Offered(Engine)) BuyCoinsBtn?.Owner.SetActive(false);
-        else CoinPacks.RestoreUnfinished(this);
+        else CoinPacks.RestoreUnfinished(Engine, this);
     }
 
     /// <summary>A worn skin from the save; one outside 0 to 2 (a damaged save) counts as the basic skin.</summary>
@@ -277,19 +277,27 @@ public sealed class ShopScene : Behaviour
 
     void ShowSkinButtons(int chosen, int worn, bool owns1, bool owns2, List<int> prices)
     {
+        var focused = Engine.Ui.Focused;
+        var keepFocus = focused != null && Buttons.Any(b => b != null && focused.Owner == b);
         foreach (var b in Buttons) b?.SetActive(false);
-        if (chosen == worn) { ShowButton(1); return; }
-        var owned = chosen == 0 || chosen == 1 && owns1 || chosen == 2 && owns2;
-        if (owned) { ShowButton(0); return; }
-        CurPrice = chosen < prices.Count ? prices[chosen] : 0;
-        if (PriceText != null) PriceText.Text = CurPrice.ToString(CultureInfo.InvariantCulture);
-        ShowButton(2);
+        int shown;
+        if (chosen == worn) shown = 1;
+        else if (chosen == 0 || chosen == 1 && owns1 || chosen == 2 && owns2) shown = 0;
+        else
+        {
+            CurPrice = chosen < prices.Count ? prices[chosen] : 0;
+            if (PriceText != null) PriceText.Text = CurPrice.ToString(CultureInfo.InvariantCulture);
+            shown = 2;
+        }
+        if (shown >= Buttons.Count || Buttons[shown] is not { } button) return;
+        button.SetActive(true);
+        // A keyboard player who bought or chose stays where they were: on the button that took
+        // its place, or back on the costume's thumbnail when the worn sign has no button.
+        if (keepFocus) Engine.Ui.SetFocus(button.GetComponent<UiButton>() ?? ThumbnailOf(chosen));
     }
 
-    void ShowButton(int index)
-    {
-        if (index < Buttons.Count) Buttons[index]?.SetActive(true);
-    }
+    UiButton? ThumbnailOf(int skin) =>
+        Scene.FindAll<BntSkinChange>().FirstOrDefault(t => t.number == skin && t.Owner.ActiveInHierarchy)?.btn;
 
     public void BuySkin()
     {
