@@ -11,11 +11,13 @@ namespace Gatewise;
 public static class Game
 {
     public const string SaveFileName = "save.json";
+    public const string Title = "Gatewise";
 
     public static void Install(Engine engine, CommandLine? options = null)
     {
         engine.MakeCurrent();
         engine.Components.Add(typeof(Game).Assembly);
+        engine.Content.DeclareTags(ContentNames.Tags.All);
         engine.FallbackScene = "MainMenu";
         engine.Services.Set(new AnalyticsService(engine.DataDir, engine.Log));
         var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);

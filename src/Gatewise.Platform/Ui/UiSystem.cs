@@ -54,7 +54,7 @@ public sealed class UiSystem(Engine engine)
 
     void Visit(SceneObject obj, RectF parent)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.GetComponent<UiGroup>() is { Hidden: true, Enabled: true }) return;
         var rect = obj.GetComponent<UiRect>() is { } r ? r.Rect = r.Compute(parent) : parent;
         rects[obj] = rect;
         Layout.Add((obj, rect));
@@ -87,7 +87,8 @@ public sealed class UiSystem(Engine engine)
         foreach (var (obj, _) in Layout)
             if (obj.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoverButton;
 
-        if (input.PointerWentDown)
+        // A press the hero's hand aims at a world object is not the interface's.
+        if (input.PointerWentDown && input.PointerAimedAt == null)
         {
             if (hoverButton is { Interactable: true })
             {

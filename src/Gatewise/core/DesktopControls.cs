@@ -6,11 +6,14 @@ namespace Gatewise;
 /// <summary>
 /// Keyboard and gamepad play: holding a direction walks (both held: the one pressed last), letting
 /// go stops; jump (let go early for a short hop), blink, use, switch, pause and hint by their named
-/// actions. The on-screen buttons call the same manager actions.
+/// actions. The on-screen buttons call the same manager actions. Use presses the use button
+/// shown at a lever or door; elsewhere it is the hero's hand (<see cref="PointerHand"/>), which
+/// works what a pointer works, and while the hand holds on, the directions steer it instead.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
     public InGameManager? igm;
+    public PointerHand? hand;
 
     /// <summary>The walk this component last asked for (-1, 0, +1) and the jump it holds down.</summary>
     int walking;
@@ -18,7 +21,11 @@ public sealed class DesktopControls : Behaviour
     int pressedLast;
     long playedFrame = -1;
 
-    public override void OnStart() => igm ??= Find<InGameManager>();
+    public override void OnStart()
+    {
+        igm ??= Find<InGameManager>();
+        hand ??= Get<PointerHand>() ?? Owner.AddComponent<PointerHand>();
+    }
 
     // Play input acts before the frame's first physics step, so a press moves the character on the
     // next step; a frame without a step reads it in its update instead.
@@ -30,7 +37,7 @@ public sealed class DesktopControls : Behaviour
         // A full-screen ad is up: the level behind it waits for the player.
         if (igm == null || igm.isPaused || AdsManager.IsShowing) return;
         if (Input.ActionWentDown("switch")) igm.ChangePlayer();
-        if (Input.ActionWentDown("use")) PressShownUseButton();
+        if (Input.ActionWentDown("use") && !PressShownUseButton()) hand?.Grab();
         if (Input.ActionWentDown("pause") && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive())
         {
             Input.ConsumeAction("pause");
@@ -59,6 +66,13 @@ public sealed class DesktopControls : Behaviour
     {
         if (playedFrame == Time.FrameCount || igm == null || igm.isPaused || AdsManager.IsShowing) return;
         playedFrame = Time.FrameCount;
+        if (hand is { Holding: true })
+        {
+            // The hero stands still while the hand holds on; a direction held on letting go walks again.
+            if (walking != 0) igm.MoveZeroPlOne();
+            walking = 0;
+            return;
+        }
         var leftDown = Input.ActionWentDown("move_left");
         var rightDown = Input.ActionWentDown("move_right");
         if (leftDown) pressedLast = -1;
@@ -86,13 +100,14 @@ public sealed class DesktopControls : Behaviour
         if (Input.ActionWentDown("blink")) igm.BlinkPlOne();
     }
 
-    void PressShownUseButton()
+    bool PressShownUseButton()
     {
         foreach (var b in igm!.UseButton)
             if (b.ActiveInHierarchy && b.GetComponent<UiButton>() is { } button)
             {
                 button.Click();
-                return;
+                return true;
             }
+        return false;
     }
 }

@@ -23,8 +23,8 @@ public sealed class Act1WrongPlayTests_6to10
         { 6, "goes to the door with all four torches lit first", Doors(4, 1, 2, 3), Outcome.Stuck, "Gate" },
 
         // Level 7: the column must be pressed down by hand; one pull slides the drawbridge out.
-        { 7, "never presses the column down", Without(Solution(7), "pointer"), Outcome.Stuck, null },
-        { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "4.70 key tap E"), Outcome.Death, null },
+        { 7, "never presses the column down", Without(Solution(7), "key down Down"), Outcome.Stuck, null },
+        { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "5.20 key tap E"), Outcome.Death, null },
 
         // Level 8: the lever lifts the bridge whether the knight is on it or not.
         { 8, "takes the key, then pulls the lever from inside the alcove and walks out", """
