@@ -44,18 +44,35 @@ public sealed class SceneObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+    /// <summary>Active itself and under active parents; kept up to date as flags and parents change (read every frame).</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+    bool activeInHierarchy = true;
 
     /// <summary>Shows or hides the object; behaviours below it are told when they become active or inactive.</summary>
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;
-        var wasActive = ActiveInHierarchy;
+        var wasActive = activeInHierarchy;
         ActiveSelf = active;
-        if (Scene != null && wasActive != ActiveInHierarchy) Scene.OnHierarchyActivityChanged(this, ActiveInHierarchy);
+        RefreshActive();
+        Scene?.HierarchyChanged();
+        if (Scene != null && wasActive != activeInHierarchy) Scene.OnHierarchyActivityChanged(this, activeInHierarchy);
     }
 
-    internal void SetActiveSilently(bool active) => ActiveSelf = active;
+    internal void SetActiveSilently(bool active)
+    {
+        ActiveSelf = active;
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the cached flag here and below, stopping where nothing changes.</summary>
+    void RefreshActive()
+    {
+        var now = ActiveSelf && (Parent == null || Parent.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var c in children) c.RefreshActive();
+    }
 
     // ---- transform ----
 
@@ -64,7 +81,16 @@ public sealed class SceneObject
     /// <summary>Rotation about the screen axis in degrees, relative to the parent.</summary>
     public float LocalRotation { get => localRotation; set => localRotation = value; }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Scene?.HierarchyChanged();
+        }
+    }
 
     /// <summary>The object's world transform as a 2D matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix3x2 WorldMatrix
@@ -134,6 +160,8 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else Scene?.AddRoot(this);
+        RefreshActive();
+        Scene?.HierarchyChanged();
         if (keepWorldPosition)
         {
             Position = worldPos;
@@ -150,12 +178,16 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        child.RefreshActive();
+        Scene?.HierarchyChanged();
     }
 
     internal void DetachFromParentRaw()
     {
         Parent?.children.Remove(this);
         Parent = null;
+        RefreshActive();
+        Scene?.HierarchyChanged();
     }
 
     public SceneObject? FindChild(string name) => children.FirstOrDefault(c => c.Name == name);
