@@ -76,10 +76,47 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Moved();
+        }
+    }
 
     /// <summary>Rotation about the screen axis in degrees, relative to the parent.</summary>
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            Moved();
+        }
+    }
+
+    static long nextMove;
+    long moveStamp;
+
+    void Moved() => moveStamp = Interlocked.Increment(ref nextMove);
+
+    /// <summary>
+    /// Changes whenever this object or one above it moves, turns, scales or changes parent, so
+    /// a world-placed thing (a collider) need not be worked out again while it stays the same.
+    /// </summary>
+    internal long PlacementStamp
+    {
+        get
+        {
+            var stamp = moveStamp;
+            for (var p = Parent; p != null; p = p.Parent) stamp = Math.Max(stamp, p.moveStamp);
+            return stamp;
+        }
+    }
 
     public Vector3 LocalScale
     {
@@ -88,6 +125,7 @@ public sealed class SceneObject
         {
             if (localScale == value) return;
             localScale = value;
+            Moved();
             Scene?.HierarchyChanged();
         }
     }
@@ -114,10 +152,10 @@ public sealed class SceneObject
         }
         set
         {
-            if (Parent == null) { localPosition = value; return; }
+            if (Parent == null) { LocalPosition = value; return; }
             Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
         }
     }
 
@@ -125,7 +163,7 @@ public sealed class SceneObject
     public float Rotation
     {
         get => Parent == null ? localRotation : Parent.Rotation + localRotation;
-        set => localRotation = Parent == null ? value : value - Parent.Rotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
     /// <summary>The product of the scales up the hierarchy (ignores any shear).</summary>
@@ -160,6 +198,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else Scene?.AddRoot(this);
+        Moved();
         RefreshActive();
         Scene?.HierarchyChanged();
         if (keepWorldPosition)
@@ -167,7 +206,7 @@ public sealed class SceneObject
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         if (Scene != null && wasActive != ActiveInHierarchy) Scene.OnHierarchyActivityChanged(this, ActiveInHierarchy);
     }
@@ -178,6 +217,7 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        child.Moved();
         child.RefreshActive();
         Scene?.HierarchyChanged();
     }
@@ -186,6 +226,7 @@ public sealed class SceneObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Moved();
         RefreshActive();
         Scene?.HierarchyChanged();
     }
