@@ -97,6 +97,7 @@ public sealed unsafe class WindowHost : IWindowControl
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.Black);
                 effects.Render(draw, vp);
+                if (engine.Notices.Current(engine.Time.UnscaledNow) is { } notice) NoticeStrip.Draw(notice);
                 if (screenshotFrame != null && engine.Time.FrameCount >= screenshotFrame)
                 {
                     Rlgl.DrawRenderBatchActive();
