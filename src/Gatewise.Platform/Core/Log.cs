@@ -45,6 +45,9 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>A log onto a writer of the caller's (tests use one that fails like a full disk).</summary>
+    internal Log(TextWriter writer) => file = writer;
+
     /// <summary>Moves the last run's log (or whatever lies at its name) to NAME.1, replacing the older one.</summary>
     static void KeepPrevious(string full)
     {

@@ -144,8 +144,10 @@ public sealed class Settings
         }
         try
         {
-            return JsonNode.Parse(text, documentOptions: Content.Json.DocumentOptions) as JsonObject
+            var o = JsonNode.Parse(text, documentOptions: Content.Json.DocumentOptions) as JsonObject
                 ?? throw new JsonException("not an object");
+            _ = o.Count; // a key written twice shows here, not later
+            return o;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
