@@ -21,13 +21,13 @@ public sealed class BenchEngine : IDisposable
         this.ownedContent = ownedContent;
         DataDir = Path.Combine(Path.GetTempPath(), "gatewise-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(DataDir);
-        ComponentRegistry.Register(typeof(Gatewise.Game).Assembly);
-        ComponentRegistry.Register(typeof(BenchEngine).Assembly);
         var log = new Log(Path.Combine(DataDir, "gatewise.log"));
         var content = new ContentStore(contentRoot);
         var settings = Settings.Load(content.PathOf("settings.json"), Path.Combine(DataDir, "settings.json"), log);
         Engine = new Engine(content, log, settings, seed) { DataDir = DataDir };
         Engine.Addresses = new AddressOpener(log, settings, dryRun: true);
+        Engine.Components.Add(typeof(Gatewise.Game).Assembly);
+        Engine.Components.Add(typeof(BenchEngine).Assembly);
         Host = new HeadlessHost(Engine, 60);
     }
 

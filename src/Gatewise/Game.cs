@@ -17,7 +17,8 @@ public static class Game
 
     public static void Install(Engine engine, CommandLine? options = null)
     {
-        ComponentRegistry.Register(typeof(Game).Assembly);
+        engine.MakeCurrent();
+        engine.Components.Add(typeof(Game).Assembly);
         engine.FallbackScene = "MainMenu";
         engine.Services.Set(new AnalyticsService(engine.DataDir, engine.Log));
         var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);

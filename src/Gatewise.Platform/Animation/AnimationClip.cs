@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gatewise.Platform.Content;
 
 namespace Gatewise.Platform.Animation;
 
@@ -18,71 +19,93 @@ public sealed class AnimationClip
 
     public static readonly string[] Properties = ["x", "y", "rotation", "scaleX", "scaleY", "alpha", "color", "sprite", "active", "collider"];
 
-    public static AnimationClip? Parse(string name, string json, string file, List<string> errors)
+    /// <summary>Numbers by property; the others take a text (sprite, "#rrggbb" colour) or true/false.</summary>
+    static readonly Dictionary<string, JsonValueKind> KeyKinds = new()
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, Content.Json.DocumentOptions); }
-        catch (JsonException e) { errors.Add($"{file}: {e.Message}"); return null; }
-        using var _ = doc;
-        var root = doc.RootElement;
+        ["x"] = JsonValueKind.Number,
+        ["y"] = JsonValueKind.Number,
+        ["rotation"] = JsonValueKind.Number,
+        ["scaleX"] = JsonValueKind.Number,
+        ["scaleY"] = JsonValueKind.Number,
+        ["alpha"] = JsonValueKind.Number,
+        ["color"] = JsonValueKind.String,
+        ["sprite"] = JsonValueKind.String,
+        ["active"] = JsonValueKind.True,
+        ["collider"] = JsonValueKind.True,
+    };
+
+    /// <summary>Reads a clip file; every problem goes to errors with the file and field, and then the clip is null.</summary>
+    public static AnimationClip? Parse(string name, string json, string file, List<string> errors) =>
+        JsonFields.ReadFile(json, file, errors, fields => Read(name, fields));
+
+    static AnimationClip Read(string name, JsonFields fields)
+    {
         var clip = new AnimationClip
         {
             Name = name,
-            Length = root.TryGetProperty("length", out var l) && l.TryGetSingle(out var lf) ? lf : 0,
-            Loop = root.TryGetProperty("loop", out var lp) && lp.ValueKind == JsonValueKind.True,
+            Length = (float)fields.Number("length", 0, 0, 3600),
+            Loop = fields.Bool("loop", false),
         };
-        var before = errors.Count;
-        if (root.TryGetProperty("tracks", out var tracks))
+        foreach (var (item, path) in fields.Array("tracks", required: false))
         {
-            var i = 0;
-            foreach (var t in tracks.EnumerateArray())
-            {
-                var where = $"{file}: tracks[{i++}]";
-                var property = t.TryGetProperty("property", out var p) ? p.GetString() ?? "" : "";
-                if (!Properties.Contains(property)) { errors.Add($"{where}.property: unknown property \"{property}\""); continue; }
-                var track = new ClipTrack
-                {
-                    Path = t.TryGetProperty("path", out var path) ? path.GetString() ?? "" : "",
-                    Property = property,
-                    Step = t.TryGetProperty("step", out var st) && st.ValueKind == JsonValueKind.True
-                        || property is "sprite" or "active" or "collider" or "color",
-                };
-                if (!t.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Array)
-                { errors.Add($"{where}.keys: missing"); continue; }
-                foreach (var k in keys.EnumerateArray())
-                {
-                    if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 2 || !k[0].TryGetSingle(out var time))
-                    { errors.Add($"{where}.keys: each key is [time, value]"); continue; }
-                    var v = k[1];
-                    var key = new ClipKey { Time = time };
-                    switch (v.ValueKind)
-                    {
-                        case JsonValueKind.Number: key.Number = v.GetSingle(); break;
-                        case JsonValueKind.True: key.Number = 1; break;
-                        case JsonValueKind.False: key.Number = 0; break;
-                        case JsonValueKind.String: key.Text = v.GetString(); break;
-                        default: errors.Add($"{where}.keys: value must be a number, boolean or text"); continue;
-                    }
-                    track.Keys.Add(key);
-                }
-                track.Keys.Sort((a, b) => a.Time.CompareTo(b.Time));
-                clip.Tracks.Add(track);
-            }
+            var t = new JsonFields(item, path, fields.Errors);
+            if (!t.IsObject) continue;
+            if (ReadTrack(t) is { } track) clip.Tracks.Add(track);
+            t.RejectUnknown();
         }
-        if (root.TryGetProperty("events", out var events))
+        foreach (var (item, path) in fields.Array("events", required: false))
         {
-            var i = 0;
-            foreach (var e in events.EnumerateArray())
-            {
-                var where = $"{file}: events[{i++}]";
-                if (!e.TryGetProperty("time", out var te) || !te.TryGetSingle(out var time)) { errors.Add($"{where}.time: missing"); continue; }
-                var action = e.TryGetProperty("action", out var a) ? a.GetString() : null;
-                if (string.IsNullOrEmpty(action)) { errors.Add($"{where}.action: missing"); continue; }
-                clip.Events.Add(new ClipEvent(time, action));
-            }
+            var e = new JsonFields(item, path, fields.Errors);
+            if (!e.IsObject) continue;
+            var time = e.RequiredNumber("time", 0, 3600);
+            var action = e.Name("action", required: true);
+            if (action != null) clip.Events.Add(new ClipEvent((float)time, action));
+            e.RejectUnknown();
         }
+        if (clip.Length > 0) return clip;
         var length = clip.Tracks.SelectMany(t => t.Keys).Select(k => k.Time).Concat(clip.Events.Select(e => e.Time)).DefaultIfEmpty(0).Max();
-        return errors.Count > before ? null : clip.Length > 0 ? clip : clip.WithLength(length);
+        return clip.WithLength(length);
+    }
+
+    static ClipTrack? ReadTrack(JsonFields t)
+    {
+        var property = t.Name("property", required: true);
+        var path = t.String("path", required: false) ?? "";
+        var step = t.Bool("step", false);
+        var keys = t.Array("keys", required: true);
+        if (property == null) return null;
+        if (!KeyKinds.TryGetValue(property, out var kind))
+        {
+            t.Error(t.At("property"), $"unknown property \"{property}\" (expected {string.Join(", ", Properties)})");
+            return null;
+        }
+        var track = new ClipTrack { Path = path, Property = property, Step = step || kind != JsonValueKind.Number };
+        foreach (var (k, at) in keys)
+        {
+            if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 2)
+            { t.Error(at, $"a key is [time, value], got {JsonFields.Shown(k)}"); continue; }
+            var time = t.CheckNumber(k[0], $"{at}[0]", 0, 3600);
+            var v = k[1];
+            var key = new ClipKey { Time = (float)(time ?? 0) };
+            var ok = time != null;
+            switch (kind)
+            {
+                case JsonValueKind.Number when v.ValueKind == JsonValueKind.Number: key.Number = v.GetSingle(); break;
+                case JsonValueKind.True when v.ValueKind is JsonValueKind.True or JsonValueKind.False: key.Number = v.GetBoolean() ? 1 : 0; break;
+                case JsonValueKind.String when v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0:
+                    key.Text = v.GetString();
+                    if (property == "color" && !Core.Color.TryParseHex(key.Text!, out _)) { t.Error($"{at}[1]", $"expected a colour \"#rrggbb\", got {JsonFields.Shown(v)}"); ok = false; }
+                    break;
+                default:
+                    var wanted = kind switch { JsonValueKind.Number => "a number", JsonValueKind.True => "true or false", _ => property == "sprite" ? "a sprite name" : "a colour \"#rrggbb\"" };
+                    t.Error($"{at}[1]", $"{property} takes {wanted}, got {JsonFields.Shown(v)}");
+                    ok = false;
+                    break;
+            }
+            if (ok) track.Keys.Add(key);
+        }
+        track.Keys.Sort((a, b) => a.Time.CompareTo(b.Time));
+        return track;
     }
 
     AnimationClip WithLength(float length)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gatewise.Platform.Content;
 
 namespace Gatewise.Platform.Animation;
 
@@ -18,53 +19,54 @@ public sealed class StateMachineData
     public List<TransitionData> Transitions { get; } = [];
     public string? Default { get; set; }
 
-    public static StateMachineData? Parse(string name, string json, string file, List<string> errors)
+    /// <summary>Reads a state machine file; every problem goes to errors with the file and field, and then it is null.</summary>
+    public static StateMachineData? Parse(string name, string json, string file, List<string> errors) =>
+        JsonFields.ReadFile(json, file, errors, fields => Read(name, fields));
+
+    static StateMachineData Read(string name, JsonFields fields)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, Content.Json.DocumentOptions); }
-        catch (JsonException e) { errors.Add($"{file}: {e.Message}"); return null; }
-        using var _ = doc;
-        var root = doc.RootElement;
         var sm = new StateMachineData { Name = name };
-        var before = errors.Count;
-        if (root.TryGetProperty("parameters", out var ps))
-            foreach (var p in ps.EnumerateArray()) sm.Parameters.Add(p.GetString() ?? "");
-        if (root.TryGetProperty("states", out var states))
-            foreach (var s in states.EnumerateObject())
-                sm.States[s.Name] = new StateData
-                {
-                    Name = s.Name,
-                    Clip = s.Value.TryGetProperty("clip", out var c) ? c.GetString() : null,
-                    Next = s.Value.TryGetProperty("next", out var n) ? n.GetString() : null,
-                    Speed = s.Value.TryGetProperty("speed", out var sp) && sp.TryGetSingle(out var spf) ? spf : 1,
-                };
-        sm.Default = root.TryGetProperty("default", out var d) ? d.GetString() : sm.States.Keys.FirstOrDefault();
-        if (sm.Default != null && !sm.States.ContainsKey(sm.Default)) errors.Add($"{file}: default: no state \"{sm.Default}\"");
-        foreach (var s in sm.States.Values)
-            if (s.Next != null && !sm.States.ContainsKey(s.Next)) errors.Add($"{file}: states.{s.Name}.next: no state \"{s.Next}\"");
-        if (root.TryGetProperty("transitions", out var ts))
+        foreach (var p in fields.Strings("parameters", required: false))
+            if (p.Length == 0 || sm.Parameters.Contains(p)) fields.Error(fields.At("parameters"), $"\"{p}\" is empty or given twice");
+            else sm.Parameters.Add(p);
+        foreach (var (stateName, value, path) in fields.Members("states", required: true))
         {
-            var i = 0;
-            foreach (var t in ts.EnumerateArray())
+            var s = new JsonFields(value, path, fields.Errors);
+            if (!s.IsObject) continue;
+            sm.States[stateName] = new StateData
             {
-                var where = $"{file}: transitions[{i++}]";
-                var tr = new TransitionData
-                {
-                    From = t.TryGetProperty("from", out var f) ? f.GetString() ?? "any" : "any",
-                    To = t.TryGetProperty("to", out var to) ? to.GetString() ?? "" : "",
-                };
-                if (tr.From != "any" && !sm.States.ContainsKey(tr.From)) errors.Add($"{where}.from: no state \"{tr.From}\"");
-                if (!sm.States.ContainsKey(tr.To)) errors.Add($"{where}.to: no state \"{tr.To}\"");
-                if (t.TryGetProperty("when", out var when))
-                    foreach (var w in when.EnumerateObject())
-                    {
-                        if (!sm.Parameters.Contains(w.Name)) errors.Add($"{where}.when: no parameter \"{w.Name}\"");
-                        tr.When[w.Name] = w.Value.ValueKind == JsonValueKind.True;
-                    }
-                sm.Transitions.Add(tr);
-            }
+                Name = stateName,
+                Clip = s.Name("clip", required: false),
+                Next = s.Name("next", required: false),
+                Speed = (float)s.Number("speed", 1, 0, 100),
+            };
+            s.RejectUnknown();
         }
-        return errors.Count > before ? null : sm;
+        sm.Default = fields.Name("default", required: false) ?? sm.States.Keys.FirstOrDefault();
+        if (sm.Default != null && !sm.States.ContainsKey(sm.Default)) fields.Error("default", $"no state \"{sm.Default}\"");
+        foreach (var s in sm.States.Values)
+            if (s.Next != null && !sm.States.ContainsKey(s.Next)) fields.Error($"states.{s.Name}.next", $"no state \"{s.Next}\"");
+        foreach (var (item, path) in fields.Array("transitions", required: false))
+        {
+            var t = new JsonFields(item, path, fields.Errors);
+            if (!t.IsObject) continue;
+            var tr = new TransitionData
+            {
+                From = t.Name("from", required: false) ?? "any",
+                To = t.Name("to", required: true) ?? "",
+            };
+            if (tr.From != "any" && !sm.States.ContainsKey(tr.From)) t.Error(t.At("from"), $"no state \"{tr.From}\"");
+            if (tr.To.Length > 0 && !sm.States.ContainsKey(tr.To)) t.Error(t.At("to"), $"no state \"{tr.To}\"");
+            foreach (var (parameter, value, at) in t.Members("when", required: false))
+            {
+                if (!sm.Parameters.Contains(parameter)) t.Error(at, $"no parameter \"{parameter}\"");
+                else if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) t.Error(at, $"expected true or false, got {JsonFields.Shown(value)}");
+                else tr.When[parameter] = value.GetBoolean();
+            }
+            t.RejectUnknown();
+            sm.Transitions.Add(tr);
+        }
+        return sm;
     }
 }
 

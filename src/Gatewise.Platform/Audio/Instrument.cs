@@ -1,3 +1,5 @@
+using Gatewise.Platform.Content;
+
 namespace Gatewise.Platform.Audio;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Gatewise.Platform.Content;
+
 namespace Gatewise.Platform.Audio;
 
 /// <summary>A sound effect: one or more layers mixed together, each with its own start delay.</summary>

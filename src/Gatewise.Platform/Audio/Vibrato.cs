@@ -1,3 +1,5 @@
+using Gatewise.Platform.Content;
+
 namespace Gatewise.Platform.Audio;
 
 /// <summary>Periodic pitch wobble: <see cref="Rate"/> in Hz, <see cref="Depth"/> in semitones either way.</summary>

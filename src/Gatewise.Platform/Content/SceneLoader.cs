@@ -15,7 +15,11 @@ namespace Gatewise.Platform.Content;
 ///   "template": "name", "components": [ { "type": "Name", field: value, ... } ], "children": [ ... ] }.
 /// With "template", the object starts as a copy of the template; its components merge into the
 /// template's components of the same type (in order), and children named like a template child
-/// merge into that child. Reference paths: "." the object itself, "./A/B" below it, "~" the
+/// merge into that child. A scene may name a frame, { "frame": "template", "objects": [ ... ] }:
+/// the frame template's children become objects of the scene after the scene's own (what every
+/// level repeats: camera, backdrop, manager, UI); a scene object named like one of them merges
+/// into it, or replaces it when it names a template of its own; one named by a path into the frame
+/// ("LevelUi/Controls/Use0") merges into that object. Reference paths: "." the object itself, "./A/B" below it, "~" the
 /// template root, "~/A" below it, "A/B" from the template root and then from the scene's roots,
 /// and a plain name unique in the scene.
 /// </remarks>
@@ -61,17 +65,67 @@ public static class SceneLoader
                 return null;
             }
             foreach (var p in root.EnumerateObject())
-                if (p.Name is not ("objects" or "comment")) errors.Add($"{file}: unknown key \"{p.Name}\"");
+                if (p.Name is not ("objects" or "comment" or "frame")) errors.Add($"{file}: unknown key \"{p.Name}\"");
+            var framed = root.TryGetProperty("frame", out var frame) ? BuildFrame(build, frame, file) : [];
             var i = 0;
             foreach (var o in objects.EnumerateArray())
             {
-                var obj = BuildObject(build, o, file, $"objects[{i++}]", null, null);
-                if (obj != null) build.Roots.Add(obj);
+                var where = $"objects[{i++}]";
+                var name = o.ValueKind == JsonValueKind.Object && o.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : null;
+                if (name != null && name.Contains('/') && framed.Count > 0)
+                {
+                    if (FindInFrame(framed, name) is { } target) ApplyObject(build, target, o, file, where, null, isNew: false, pathNamed: true);
+                    else build.Errors.Add($"{file}: {where}: the frame has no object \"{name}\"");
+                    continue;
+                }
+                var inFrame = name == null ? -1 : framed.FindIndex(f => f.Name == name);
+                if (inFrame < 0)
+                {
+                    var obj = BuildObject(build, o, file, where, null, null);
+                    if (obj != null) build.Roots.Add(obj);
+                }
+                else if (o.TryGetProperty("template", out _))
+                {
+                    if (BuildObject(build, o, file, where, null, null) is { } replacement) framed[inFrame] = replacement;
+                }
+                else ApplyObject(build, framed[inFrame], o, file, where, null, isNew: false);
             }
+            build.Roots.AddRange(framed);
             ResolveReferences(build);
             CheckData(build, file);
         }
         return errors.Count == 0 ? build.Roots : null;
+    }
+
+    /// <summary>The objects a scene's frame template holds: its children, each built as a scene object.</summary>
+    static List<SceneObject> BuildFrame(BuildState build, JsonElement frame, string file)
+    {
+        if (frame.ValueKind != JsonValueKind.String) { build.Errors.Add($"{file}: frame: expected a template name"); return []; }
+        var name = frame.GetString()!;
+        var loadErrors = new List<string>();
+        var data = build.Content.GetTemplateData(name, loadErrors);
+        foreach (var e in loadErrors) build.Errors.Add($"{file}: frame: {e}");
+        if (data == null) return [];
+        var frameFile = $"templates/{name}.json";
+        if (data.Value.ValueKind != JsonValueKind.Object || !data.Value.TryGetProperty("children", out var children) || children.ValueKind != JsonValueKind.Array)
+        {
+            build.Errors.Add($"{frameFile}: a frame is {{ \"children\": [ ... ] }}");
+            return [];
+        }
+        foreach (var p in data.Value.EnumerateObject())
+            if (p.Name is not ("name" or "comment" or "children")) build.Errors.Add($"{frameFile}: a frame holds only its children, not \"{p.Name}\"");
+        var objects = new List<SceneObject>();
+        var i = 0;
+        foreach (var c in children.EnumerateArray())
+            if (BuildObject(build, c, frameFile, $"children[{i++}]", null, null) is { } obj) objects.Add(obj);
+        return objects;
+    }
+
+    static SceneObject? FindInFrame(List<SceneObject> framed, string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = framed.FirstOrDefault(f => f.Name == path[..slash]);
+        return root?.FindPath(path[(slash + 1)..]);
     }
 
     /// <summary>Builds one template instance for play; its references may also point into the live scene.</summary>
@@ -102,9 +156,22 @@ public static class SceneLoader
             var prefix = usedIn == $"templates/{template}.json" ? "" : $"{usedIn}: {where}: ";
             foreach (var e in loadErrors) build.Errors.Add(prefix + e);
             if (data == null) return null;
-            var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
-            ApplyObject(build, obj, data.Value, $"templates/{template}.json", template, obj, isNew: true);
-            return obj;
+            var file = $"templates/{template}.json";
+            if (data.Value.ValueKind != JsonValueKind.Object) { build.Errors.Add($"{file}: a template is one object {{ ... }}"); return null; }
+            if (!data.Value.TryGetProperty("template", out var baseName))
+            {
+                var obj = new SceneObject(template) { TemplateName = template, IsTemplateRoot = true };
+                ApplyObject(build, obj, data.Value, file, template, obj, isNew: true);
+                return obj;
+            }
+            // A template built on another: the base's object with this file's changes laid over it.
+            if (baseName.ValueKind != JsonValueKind.String) { build.Errors.Add($"{file}: {template}.template: expected a template name"); return null; }
+            var based = BuildFromTemplate(build, baseName.GetString()!, file, $"{template}.template");
+            if (based == null) return null;
+            based.Name = template;
+            based.TemplateName = template;
+            ApplyObject(build, based, data.Value, file, template, based, isNew: false);
+            return based;
         }
         finally { build.TemplatesInUse.Remove(template); }
     }
@@ -135,13 +202,13 @@ public static class SceneLoader
         return obj;
     }
 
-    static void ApplyObject(BuildState build, SceneObject obj, JsonElement data, string file, string where, SceneObject? templateRoot, bool isNew)
+    static void ApplyObject(BuildState build, SceneObject obj, JsonElement data, string file, string where, SceneObject? templateRoot, bool isNew, bool pathNamed = false)
     {
         if (data.ValueKind != JsonValueKind.Object) { build.Errors.Add($"{file}: {where}: an object must be {{ ... }}"); return; }
         foreach (var p in data.EnumerateObject())
-            if (!ObjectKeys.Contains(p.Name)) build.Errors.Add($"{file}: {where}: unknown key \"{p.Name}\"");
+            if (!ObjectKeys.Contains(p.Name) || (pathNamed && p.Name == "template")) build.Errors.Add($"{file}: {where}: unknown key \"{p.Name}\"");
 
-        if (data.TryGetProperty("name", out var name))
+        if (!pathNamed && data.TryGetProperty("name", out var name))
         {
             if (name.ValueKind == JsonValueKind.String && name.GetString()!.Length > 0 && !name.GetString()!.Contains('/')) obj.Name = name.GetString()!;
             else build.Errors.Add($"{file}: {where}.name: expected a name without '/'");
@@ -218,7 +285,7 @@ public static class SceneLoader
             build.Errors.Add($"{at}.components: each component is {{ \"type\": \"Name\", ... }}");
             return;
         }
-        var type = ComponentRegistry.Find(typeName.GetString()!);
+        var type = build.Engine.Components.Lookup(typeName.GetString()!);
         if (type == null)
         {
             build.Errors.Add($"{at}: unknown component \"{typeName.GetString()}\"");
@@ -317,7 +384,7 @@ public static class SceneLoader
         var wanted = type;
         if (componentName != null)
         {
-            var named = ComponentRegistry.Find(componentName);
+            var named = build.Engine.Components.Lookup(componentName);
             if (named == null || !type.IsAssignableFrom(named)) { build.Errors.Add($"{where}: \"{componentName}\" is not a {type.Name}"); return null; }
             wanted = named;
         }
@@ -335,7 +402,7 @@ public static class SceneLoader
         }
         var obj = ResolvePath(build, path, r.Component.Owner, r.TemplateRoot);
         if (obj == null) { build.Errors.Add($"{where}: no object \"{path}\""); return null; }
-        var type = ComponentRegistry.Find(componentName);
+        var type = build.Engine.Components.Lookup(componentName);
         var target = type == null ? null : obj.GetComponent(type);
         if (target == null) { build.Errors.Add($"{where}: \"{obj.Path}\" has no {componentName}"); return null; }
         MethodInfo? method;

@@ -70,6 +70,12 @@ public abstract class Component
     public virtual void OnPointerDrag(Vector2Design pointer) { }
     public virtual void OnPointerUp(Vector2Design pointer) { }
 
+    /// <summary>
+    /// A press on this object does something now. Anything with pointer handlers says yes; a
+    /// component whose handlers only act in some states (a finger button, a knock gate) narrows it.
+    /// </summary>
+    public virtual bool TakesPointer => Traits.Pointer;
+
     public override string ToString() => $"{Owner?.Path}:{GetType().Name}";
 }
 

@@ -29,6 +29,24 @@ public sealed class Engine : IDisposable
 
     public Scene Scene { get; private set; }
 
+    /// <summary>Component types by the names scene data uses, for this game alone.</summary>
+    public ComponentRegistry Components { get; } = new();
+
+    static readonly AsyncLocal<Engine?> current = new();
+
+    /// <summary>
+    /// The engine the running code belongs to: the one last made or entered on this flow of work
+    /// (and the work it starts). The game's static views (saved variables, ad slots, component
+    /// names) read through it, so several games can run side by side in one process.
+    /// </summary>
+    public static Engine? Current => current.Value;
+
+    /// <summary>Makes this the engine that static views read, for the calling flow of work.</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+    }
+
     /// <summary>Where saves, settings and the log live.</summary>
     public string DataDir { get; init; } = Path.GetTempPath();
 
@@ -92,6 +110,7 @@ public sealed class Engine : IDisposable
         Settings = settings ?? new Hosting.Settings();
         Input.Bindings = InputBindings.Load(content, Settings, log);
         Scene = new Scene(this, "");
+        MakeCurrent();
     }
 
     // ---- scenes ----
@@ -112,7 +131,8 @@ public sealed class Engine : IDisposable
     /// <summary>Loads a scene at once (used by hosts at start-up and by the reload key).</summary>
     public bool LoadSceneNow(string name)
     {
-        var staged = SceneLoader.Build(this, name, out var errors);
+        MakeCurrent();
+        var staged = BuildScene(name, out var errors);
         if (staged == null)
         {
             Log.Error($"Scene \"{name}\" cannot be loaded:");
@@ -134,6 +154,17 @@ public sealed class Engine : IDisposable
         Log.Info($"Scene \"{name}\" loaded");
         SceneLoaded?.Invoke(Scene);
         return true;
+    }
+
+    /// <summary>A loader that throws is a fault of ours, but the scene is refused like broken data rather than ending the run.</summary>
+    List<SceneObject>? BuildScene(string name, out List<string> errors)
+    {
+        try { return SceneLoader.Build(this, name, out errors); }
+        catch (Exception e)
+        {
+            errors = [$"scenes/{name}.json: the loader failed: {e.GetType().Name}: {e.Message}"];
+            return null;
+        }
     }
 
     // ---- objects ----
@@ -171,6 +202,7 @@ public sealed class Engine : IDisposable
     /// <summary>Advances the game by one frame of the given real length.</summary>
     public void Frame(float unscaledDelta)
     {
+        MakeCurrent();
         if (pendingScene != null && Scene.Name == "") FlushSceneChange();
         Time.FrameCount++;
         Time.UnscaledFrameTime = unscaledDelta;

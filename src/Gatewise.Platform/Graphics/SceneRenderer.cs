@@ -103,7 +103,7 @@ public static class SceneRenderer
             while (size > 1 && lines.Max(font.MeasureWidth) * size > t.MaxWidth * camera.PixelsPerUnit)
                 lines = LabelLines(font, t, camera, --size);
         var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
-        var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2));
+        var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2 + t.Offset));
         var lineH = font.LineHeight * pixel;
         var y = MathF.Round(at.Y - lines.Count * lineH / 2);
         foreach (var line in lines)
@@ -179,6 +179,7 @@ public static class SceneRenderer
         var track = new RectF(r.X, r.Y + r.H * 0.35f, r.W, r.H * 0.3f);
         draw.DrawRect(track, s.TrackColor);
         draw.DrawRect(track with { W = track.W * t }, s.FillColor);
+        if (!s.ShowKnob) return;
         var knob = r.H * 0.8f;
         draw.DrawRect(new RectF(r.X + r.W * t - knob / 2, r.Y + r.H * 0.1f, knob, knob), Color.White);
     }

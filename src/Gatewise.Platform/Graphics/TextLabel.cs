@@ -12,6 +12,8 @@ public sealed class TextLabel : Component, ITinted
     public Color Tint { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public int Order { get; set; } = 10;
+    /// <summary>Where the text stands from its object, in world units (a sign's number above the post).</summary>
+    public System.Numerics.Vector2 Offset { get; set; }
     /// <summary>When above 0, the text shrinks (whole font pixels) until it fits this many world units.</summary>
     public float MaxWidth { get; set; }
 }

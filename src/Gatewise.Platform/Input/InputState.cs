@@ -8,6 +8,9 @@ namespace Gatewise.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The kind of device the player touched last.</summary>
+    public enum Device { Keyboard, Gamepad, Pointer }
+
     readonly HashSet<Key> held = [], down = [], up = [];
     readonly HashSet<PadButton> padHeld = [], padDown = [], padUp = [];
 
@@ -28,17 +31,36 @@ public sealed class InputState
 
     public bool AnyKeyWentDown => down.Count > 0 || padDown.Count > 0;
 
+    /// <summary>The device of the player's last press or pointer movement; the keyboard before any.</summary>
+    public Device LastDevice { get; private set; } = Device.Keyboard;
+
+    // A pointer steered by keys or pad (the hero's hand) stands in for the mouse while it is out:
+    // the host's mouse is then only remembered. Its changes land at the end of a frame, so the
+    // next frame's interface and world see its press and release like a mouse's.
+    bool virtualOut;
+    bool pendingVirtual, pendingVirtualHeld;
+    Vector2Design pendingVirtualAt;
+    Vector2Design devicePointer;
+    bool devicePointerKnown;
+    bool deviceHeld;
+
+    /// <summary>The pointer is the hand's, not the mouse's.</summary>
+    public bool PointerIsVirtual => virtualOut;
+    /// <summary>The object the hand's press is meant for, whatever lies over it.</summary>
+    public SceneObject? PointerAimedAt { get; private set; }
+    SceneObject? pendingAimedAt;
+
     // ---- written by hosts ----
 
     public void SetKey(Key key, bool isDown)
     {
-        if (isDown && held.Add(key)) down.Add(key);
+        if (isDown && held.Add(key)) { down.Add(key); LastDevice = Device.Keyboard; }
         else if (!isDown && held.Remove(key)) up.Add(key);
     }
 
     public void SetPad(PadButton button, bool isDown)
     {
-        if (isDown && padHeld.Add(button)) padDown.Add(button);
+        if (isDown && padHeld.Add(button)) { padDown.Add(button); LastDevice = Device.Gamepad; }
         else if (!isDown && padHeld.Remove(button)) padUp.Add(button);
     }
 
@@ -46,19 +68,58 @@ public sealed class InputState
     {
         var v = new System.Numerics.Vector2(x, y);
         Stick = v.Length() < StickDeadzone ? System.Numerics.Vector2.Zero : v;
+        if (Stick != System.Numerics.Vector2.Zero) LastDevice = Device.Gamepad;
     }
 
     public void SetPointer(float x, float y)
     {
-        if (Pointer.X != x || Pointer.Y != y) PointerMoved = true;
-        Pointer = new Vector2Design(x, y);
+        // The host's first report only says where the mouse rests; moving it is using it.
+        if (devicePointerKnown && (devicePointer.X != x || devicePointer.Y != y)) LastDevice = Device.Pointer;
+        devicePointerKnown = true;
+        devicePointer = new Vector2Design(x, y);
+        if (!virtualOut) MovePointer(devicePointer);
     }
 
     public void SetPointerButton(bool isDown)
     {
+        if (isDown && !deviceHeld) LastDevice = Device.Pointer;
+        deviceHeld = isDown;
+        if (!virtualOut) PressPointer(isDown);
+    }
+
+    void MovePointer(Vector2Design at)
+    {
+        if (Pointer != at) PointerMoved = true;
+        Pointer = at;
+    }
+
+    void PressPointer(bool isDown)
+    {
         if (isDown && !PointerHeld) { PointerHeld = true; PointerWentDown = true; }
         else if (!isDown && PointerHeld) { PointerHeld = false; PointerWentUp = true; }
     }
+
+    /// <summary>
+    /// The hand's pointer from the next frame on: at a point, pressed or not, its press meant for
+    /// an object. The mouse's own pointer comes back with <see cref="EndVirtualPointer"/>.
+    /// </summary>
+    public void SetVirtualPointer(Vector2Design at, bool isDown, SceneObject? aimedAt = null)
+    {
+        pendingVirtual = true;
+        pendingVirtualAt = at;
+        pendingVirtualHeld = isDown;
+        pendingAimedAt = aimedAt;
+    }
+
+    /// <summary>Lets go of the hand's pointer (released first if it was pressed); the mouse takes over again.</summary>
+    public void EndVirtualPointer()
+    {
+        if (!virtualOut && !pendingVirtual) return;
+        SetVirtualPointer(pendingVirtual ? pendingVirtualAt : Pointer, false);
+        endVirtual = true;
+    }
+
+    bool endVirtual;
 
     /// <summary>Clears this frame's edges; held keys stay held.</summary>
     internal void EndFrame()
@@ -66,6 +127,31 @@ public sealed class InputState
         down.Clear(); up.Clear(); padDown.Clear(); padUp.Clear();
         PointerWentDown = PointerWentUp = PointerMoved = false;
         previousStick = Stick;
+        ApplyVirtualPointer();
+    }
+
+    void ApplyVirtualPointer()
+    {
+        if (!pendingVirtual)
+        {
+            if (endVirtual && !PointerHeld) EndVirtual();
+            return;
+        }
+        pendingVirtual = false;
+        virtualOut = true;
+        if (pendingVirtualHeld && !PointerHeld) PointerAimedAt = pendingAimedAt;
+        MovePointer(pendingVirtualAt);
+        PressPointer(pendingVirtualHeld);
+    }
+
+    // The release has been seen for a frame: the mouse is the pointer again (without an edge).
+    void EndVirtual()
+    {
+        endVirtual = false;
+        virtualOut = false;
+        PointerAimedAt = null;
+        Pointer = devicePointer;
+        PointerHeld = deviceHeld;
     }
 
     /// <summary>Swallows this frame's presses of an action, so nothing else acts on the same press.</summary>
@@ -85,6 +171,7 @@ public sealed class InputState
         foreach (var b in padHeld.ToArray()) SetPad(b, false);
         SetStick(0, 0);
         SetPointerButton(false);
+        EndVirtualPointer();
     }
 
     // ---- read by behaviours ----

@@ -49,6 +49,17 @@ public abstract class Collider : Component
         return v;
     }
 
+    /// <summary>The world box around the collider (lower left, upper right); none before it joins the world.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? Bounds
+    {
+        get
+        {
+            if (Fixture == null) return null;
+            Fixture.GetAABB(out var box, 0);
+            return (new(box.LowerBound.X, box.LowerBound.Y), new(box.UpperBound.X, box.UpperBound.Y));
+        }
+    }
+
     /// <summary>True when the world point lies inside this collider.</summary>
     public bool Contains(System.Numerics.Vector2 worldPoint)
     {

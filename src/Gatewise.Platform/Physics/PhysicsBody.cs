@@ -35,6 +35,9 @@ public sealed class PhysicsBody : Component
     internal Body? Body;
     internal Vector2 LastPosition;
     internal float LastRotation;
+    /// <summary>The object's place in its parent at the last write-back, to tell a parent's move from code's.</summary>
+    internal Vector3 LastLocalPosition;
+    internal float LastLocalRotation;
     internal Vector2? PendingMove;
     internal float? PendingRotation;
     internal bool Sweeping;

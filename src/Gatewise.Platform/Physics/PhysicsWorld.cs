@@ -137,6 +137,8 @@ public sealed class PhysicsWorld
                 b.ApplyPending();
                 b.LastPosition = obj.Position2;
                 b.LastRotation = obj.Rotation;
+                b.LastLocalPosition = obj.LocalPosition;
+                b.LastLocalRotation = obj.LocalRotation;
             }
             var body = b.Body;
             body.FixedRotation = b.FixedRotation;
@@ -145,6 +147,17 @@ public sealed class PhysicsWorld
             var pos = obj.Position2;
             var rot = obj.Rotation;
             var movedByCode = pos != b.LastPosition || rot != b.LastRotation;
+            if (movedByCode && b.Kind == BodyKind.Dynamic && obj.Parent != null
+                && obj.LocalPosition == b.LastLocalPosition && obj.LocalRotation == b.LastLocalRotation)
+            {
+                // Only the parent moved: a dynamic body goes its own way (a box let go by a claw falls free).
+                obj.Position = new Vector3(body.Position.ToNumerics(), obj.Position.Z);
+                if (!b.FixedRotation) obj.Rotation = body.Rotation * AetherConvert.RadToDeg;
+                else obj.Rotation = b.LastRotation;
+                pos = obj.Position2;
+                rot = obj.Rotation;
+                movedByCode = pos != b.LastPosition || rot != b.LastRotation;
+            }
             if (b.PendingMove != null || b.PendingRotation != null)
             {
                 // A move-to: sweep there in this step with a velocity, pushing what is in the way.
@@ -198,6 +211,8 @@ public sealed class PhysicsWorld
         }
         b.LastPosition = b.Owner.Position2;
         b.LastRotation = b.Owner.Rotation;
+        b.LastLocalPosition = b.Owner.LocalPosition;
+        b.LastLocalRotation = b.Owner.LocalRotation;
     }
 
     void SyncCollider(Collider c)
@@ -381,7 +396,13 @@ public sealed class PhysicsWorld
     internal void ProcessPointer()
     {
         var input = engine.Input;
-        if (input.PointerWentDown && !engine.Ui.PointerOverUi && !engine.Ui.PointerCaptured)
+        if (input.PointerWentDown && input.PointerAimedAt is { } aimed)
+        {
+            // The hero's hand presses the object it reached for, whatever is drawn over it.
+            pressed = aimed.Alive() && aimed.ActiveInHierarchy ? aimed : null;
+            if (pressed != null) SendPointer(pressed, static (c, p) => c.OnPointerDown(p), nameof(Component.OnPointerDown));
+        }
+        else if (input.PointerWentDown && !engine.Ui.PointerOverUi && !engine.Ui.PointerCaptured)
         {
             var camera = Graphics.Camera.Main(engine.Scene);
             if (camera != null)

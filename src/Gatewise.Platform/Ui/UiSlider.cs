@@ -15,6 +15,8 @@ public sealed class UiSlider : Component
     public List<ActionBinding> OnChanged { get; set; } = [];
     public Color TrackColor { get; set; } = new(0.2f, 0.2f, 0.28f);
     public Color FillColor { get; set; } = new(0.95f, 0.75f, 0.3f);
+    /// <summary>Draws the knob; a bar that only shows progress goes without.</summary>
+    public bool ShowKnob { get; set; } = true;
 
     public event Action<float>? Changed;
 

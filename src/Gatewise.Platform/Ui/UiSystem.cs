@@ -87,7 +87,8 @@ public sealed class UiSystem(Engine engine)
         foreach (var (obj, _) in Layout)
             if (obj.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoverButton;
 
-        if (input.PointerWentDown)
+        // A press the hero's hand aims at a world object is not the interface's.
+        if (input.PointerWentDown && input.PointerAimedAt == null)
         {
             if (hoverButton is { Interactable: true })
             {

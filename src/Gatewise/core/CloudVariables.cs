@@ -42,13 +42,29 @@ public static class CloudVariables
         new(nameof(FirstBuyComplete), SaveKind.Boolean, false, MergePolicy.Highest),
     ];
 
-    /// <summary>The service behind the variables; a memory-only one until the game installs its own.</summary>
-    public static CloudSaveService Service { get; private set; } = NewMemoryService();
+    /// <summary>
+    /// The current engine's service behind the variables; a memory-only one until the game
+    /// installs its own (one for the whole process while no engine runs).
+    /// </summary>
+    public static CloudSaveService Service
+    {
+        get
+        {
+            var engine = Platform.Core.Engine.Current;
+            if (engine == null) return Unbound;
+            if (engine.Services.Get<CloudSaveService>() is { } service) return service;
+            engine.Services.Set(service = NewMemoryService());
+            return service;
+        }
+    }
 
+    static readonly CloudSaveService Unbound = NewMemoryService();
+
+    /// <summary>Declares the variables in a service and makes it the current engine's.</summary>
     public static void Use(CloudSaveService service)
     {
         foreach (var v in Variables) service.Declare(v);
-        Service = service;
+        Platform.Core.Engine.Current?.Services.Set(service);
     }
 
     static CloudSaveService NewMemoryService()

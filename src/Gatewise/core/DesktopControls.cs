@@ -4,38 +4,40 @@ using Gatewise.Platform.Ui;
 namespace Gatewise;
 
 /// <summary>
-/// Keyboard and gamepad play: pressing a direction walks, releasing it stops (or walks the other
-/// way if that direction is still held); jump, blink, use, switch, pause and hint by their named
-/// actions. The on-screen buttons call the same manager actions.
+/// Keyboard and gamepad play: holding a direction walks (both held: the one pressed last), letting
+/// go stops; jump (let go early for a short hop), blink, use, switch, pause and hint by their named
+/// actions. The on-screen buttons call the same manager actions. Use presses the use button
+/// shown at a lever or door; elsewhere it is the hero's hand (<see cref="PointerHand"/>), which
+/// works what a pointer works, and while the hand holds on, the directions steer it instead.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
     public InGameManager? igm;
+    public PointerHand? hand;
 
-    public override void OnStart() => igm ??= Find<InGameManager>();
+    /// <summary>The walk this component last asked for (-1, 0, +1) and the jump it holds down.</summary>
+    int walking;
+    bool jumping;
+    int pressedLast;
+    long playedFrame = -1;
+
+    public override void OnStart()
+    {
+        igm ??= Find<InGameManager>();
+        hand ??= Get<PointerHand>() ?? Owner.AddComponent<PointerHand>();
+    }
+
+    // Play input acts before the frame's first physics step, so a press moves the character on the
+    // next step; a frame without a step reads it in its update instead.
+    public override void OnPhysicsStep() => Play();
 
     public override void OnFrame()
     {
+        Play();
         // A full-screen ad is up: the level behind it waits for the player.
         if (igm == null || igm.isPaused || AdsManager.IsShowing) return;
-        var left = Input.ActionHeld("move_left");
-        var right = Input.ActionHeld("move_right");
-        if (Input.ActionWentUp("move_left"))
-        {
-            if (right) igm.MoveForwardPlOne();
-            else igm.MoveZeroPlOne();
-        }
-        if (Input.ActionWentUp("move_right"))
-        {
-            if (left) igm.MoveBackwardsPlOne();
-            else igm.MoveZeroPlOne();
-        }
-        if (Input.ActionWentDown("move_left")) igm.MoveBackwardsPlOne();
-        if (Input.ActionWentDown("move_right")) igm.MoveForwardPlOne();
-        if (Input.ActionWentDown("jump")) igm.JumpPlOne();
-        if (Input.ActionWentDown("blink")) igm.BlinkPlOne();
         if (Input.ActionWentDown("switch")) igm.ChangePlayer();
-        if (Input.ActionWentDown("use")) PressShownUseButton();
+        if (Input.ActionWentDown("use") && !PressShownUseButton()) hand?.Grab();
         if (Input.ActionWentDown("pause") && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive())
         {
             Input.ConsumeAction("pause");
@@ -44,13 +46,56 @@ public sealed class DesktopControls : Behaviour
         if (Input.ActionWentDown("hint") && igm.PromptPrefab != null && !igm.PromptObj.Alive()) igm.openPrompt();
     }
 
-    void PressShownUseButton()
+    /// <summary>
+    /// Walking and jumping follow what is held now, not only this frame's presses, so a key let go
+    /// while an overlay was open or the window was away stops the walk on resume.
+    /// </summary>
+    void Play()
+    {
+        if (playedFrame == Time.FrameCount || igm == null || igm.isPaused || AdsManager.IsShowing) return;
+        playedFrame = Time.FrameCount;
+        if (hand is { Holding: true })
+        {
+            // The hero stands still while the hand holds on; a direction held on letting go walks again.
+            if (walking != 0) igm.MoveZeroPlOne();
+            walking = 0;
+            return;
+        }
+        var leftDown = Input.ActionWentDown("move_left");
+        var rightDown = Input.ActionWentDown("move_right");
+        if (leftDown) pressedLast = -1;
+        if (rightDown) pressedLast = 1;
+        var left = Input.ActionHeld("move_left");
+        var right = Input.ActionHeld("move_right");
+        var want = left && right ? pressedLast : left ? -1 : right ? 1 : 0;
+        if (want != walking || want == -1 && leftDown || want == 1 && rightDown)
+        {
+            walking = want;
+            if (want < 0) igm.MoveBackwardsPlOne();
+            else if (want > 0) igm.MoveForwardPlOne();
+            else igm.MoveZeroPlOne();
+        }
+        if (jumping && !Input.ActionHeld("jump"))
+        {
+            jumping = false;
+            igm.JumpReleasePlOne();
+        }
+        if (Input.ActionWentDown("jump"))
+        {
+            jumping = true;
+            igm.JumpPlOne();
+        }
+        if (Input.ActionWentDown("blink")) igm.BlinkPlOne();
+    }
+
+    bool PressShownUseButton()
     {
         foreach (var b in igm!.UseButton)
             if (b.ActiveInHierarchy && b.GetComponent<UiButton>() is { } button)
             {
                 button.Click();
-                return;
+                return true;
             }
+        return false;
     }
 }

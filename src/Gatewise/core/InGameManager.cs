@@ -58,6 +58,12 @@ public sealed class InGameManager : Behaviour
     /// <summary>The manager's own sound source, which the overlays play their clicks on.</summary>
     public SoundSource? Sound => Get<SoundSource>();
 
+    /// <summary>A level scene's number comes from its name; other scenes (the review room) keep their own.</summary>
+    public override void OnCreate()
+    {
+        if (LevelScenes.NumberOf(Scene.Name) is { } number) CurLvl = number;
+    }
+
     public override void OnStart()
     {
         if (TwoChars && Players.Count >= 2)
@@ -84,6 +90,7 @@ public sealed class InGameManager : Behaviour
     public void MoveBackwardsPlOne() => PlayerOne?.MoveBackwards();
     public void MoveZeroPlOne() => PlayerOne?.MoveZero();
     public void JumpPlOne() => PlayerOne?.Jump();
+    public void JumpReleasePlOne() => PlayerOne?.JumpRelease();
     public void BlinkPlOne() => PlayerOne?.Blink();
     public void MoveForwardRotationPlOne() => PlayerOne?.MoveForwardRotation();
 
@@ -179,7 +186,7 @@ public sealed class InGameManager : Behaviour
     IEnumerator reloadLvl()
     {
         yield return 3f;
-        Engine.LoadScene("level " + CurLvl);
+        Engine.LoadScene(LevelScenes.NameOf(CurLvl));
     }
 
     IEnumerator loadMainMenu()
@@ -199,7 +206,7 @@ public sealed class InGameManager : Behaviour
             destroyManagers();
             next = "TheEnd";
         }
-        else next = CurLvl == 10 ? "ReviewLevel" : "level " + nextLvl;
+        else next = CurLvl == 10 ? "ReviewLevel" : LevelScenes.NameOf(nextLvl);
         Engine.LoadScene(next);
         if (CloudVariables.Level_open < CurLvl)
         {

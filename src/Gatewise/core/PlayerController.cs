@@ -21,6 +21,14 @@ public sealed class PlayerController : Behaviour
     const float BlinkImageDivisor = 10;
     /// <summary>Landings after a shorter airborne time raise no dust (walking over seams).</summary>
     const float MinAirTimeForDust = 0.1f;
+    /// <summary>A jump this soon after walking off an edge still jumps (coyote time).</summary>
+    public const float CoyoteTime = 0.1f;
+    /// <summary>A jump pressed this long before landing jumps on landing.</summary>
+    public const float JumpBufferTime = 0.1f;
+    /// <summary>Letting go of jump while still rising keeps this share of the upward speed (a short hop).</summary>
+    public const float ShortHopKeep = 0.4f;
+    /// <summary>Leaving the ground faster than this upward (a spring, a lift) is no walk off an edge.</summary>
+    const float WalkOffMaxRise = 1;
 
     public bool MagePlayer;
     public PhysicsBody? rb;
@@ -68,6 +76,15 @@ public sealed class PlayerController : Behaviour
 
     SceneObject Body => rb?.Owner ?? Owner;
 
+    // The jump rule's memory: when the feet last touched ground, whether a jump has lifted the
+    // character since, a press waiting for the landing, and whether the jump key is still held.
+    double groundSeenAt = double.NegativeInfinity;
+    double jumpPressedAt = double.NegativeInfinity;
+    bool jumpedSinceLanding;
+    bool jumpRising;
+    bool jumpCut;
+    bool jumpHeld;
+
     public override void OnStart()
     {
         var costume = MagePlayer ? CloudVariables.MageCurrent : CloudVariables.KnightCurrent;
@@ -83,12 +100,7 @@ public sealed class PlayerController : Behaviour
         if (isGrounded) lastGroundedTime = (float)Time.Now;
         else landDust?.Owner.SetActive(false);
 
-        if (rb != null)
-        {
-            if (!canRotate && !goMoveByRotate) rb.Velocity = new Vector2(CurrentSpeedMove, rb.Velocity.Y);
-            else if (canRotate && goMoveByRotate)
-                rb.Velocity = Vector2.Normalize(Body.Right * SpeedMove) * SpeedMove * Scale;
-        }
+        ApplyWalk();
         Scale = Body.LocalScale.X;
 
         if (!MagePlayer)
@@ -105,6 +117,7 @@ public sealed class PlayerController : Behaviour
 
     public override void OnPhysicsStep()
     {
+        UpdateJumpRule();
         if (blinked && rb != null) rb.Velocity = Vector2.Normalize(Body.Right * Scale) * blinkVol;
         if (blinkCooldown)
         {
@@ -139,6 +152,7 @@ public sealed class PlayerController : Behaviour
         veloc.X = speed;
         an?.SetBool("Move", true);
         Body.LocalScale = new Vector3(facing, Body.LocalScale.Y, 0);
+        ApplyWalk();
     }
 
     public void MoveZero()
@@ -147,6 +161,23 @@ public sealed class PlayerController : Behaviour
         CurrentSpeedMove = 0;
         veloc.X = 0;
         an?.SetBool("Move", false);
+        ApplyWalk();
+    }
+
+    /// <summary>
+    /// The walking velocity, set every frame and at once when a walk starts or stops, so a press
+    /// moves the character on the very next physics step.
+    /// </summary>
+    void ApplyWalk()
+    {
+        if (rb == null) return;
+        if (!canRotate && !goMoveByRotate) rb.Velocity = new Vector2(CurrentSpeedMove, rb.Velocity.Y);
+        else if (canRotate && goMoveByRotate)
+        {
+            // Along the character's own turned axis; an axis of zero length gives no walk, not NaN.
+            var axis = Body.Right;
+            rb.Velocity = axis.LengthSquared() > 1e-12f ? Vector2.Normalize(axis) * SpeedMove * Scale : Vector2.Zero;
+        }
     }
 
     public void MoveForwardRotation()
@@ -161,16 +192,17 @@ public sealed class PlayerController : Behaviour
 
     // ---- jumping and blinking ----
 
+    /// <summary>
+    /// A jump lifts the character when it may jump: free, alive, with force to spare, and grounded
+    /// or off an edge it walked from less than <see cref="CoyoteTime"/> ago, and not already jumped
+    /// since it last landed. A press in the air waits up to <see cref="JumpBufferTime"/> for the
+    /// landing. Asleep, a press only counts towards waking.
+    /// </summary>
     public void Jump()
     {
-        if (!Stoped && isGrounded && !Dead && jumpForce > 1 && rb != null)
-        {
-            isMove = true;
-            rb.Velocity = new Vector2(rb.Velocity.X, jumpForce);
-            an?.SetBool("Jump", true);
-            SoudPlayer?.PlayOneShot(jumpAudio);
-            js?.jumpForceMinus();
-        }
+        jumpHeld = true;
+        if (CanJump()) Lift();
+        else if (!Stoped && !Dead && !Sleep) jumpPressedAt = Time.Now;
         if (Sleep)
         {
             CurJumps++;
@@ -181,6 +213,55 @@ public sealed class PlayerController : Behaviour
                 if (idle != null) idle.timer = 0;
             }
         }
+    }
+
+    /// <summary>The jump key let go: a jump still rising is cut short, so a tap gives a low hop.</summary>
+    public void JumpRelease()
+    {
+        jumpHeld = false;
+        CutJump();
+    }
+
+    bool CanJump() =>
+        !Stoped && !Dead && jumpForce > 1 && rb != null && !jumpedSinceLanding
+        && (isGrounded || Time.Now - groundSeenAt < CoyoteTime && !RisingAgainstGravity(WalkOffMaxRise));
+
+    bool RisingAgainstGravity(float faster) => rb != null && rb.Velocity.Y * MathF.Sign(rb.GravityScale == 0 ? 1 : rb.GravityScale) > faster;
+
+    void Lift()
+    {
+        isMove = true;
+        rb!.Velocity = new Vector2(rb.Velocity.X, jumpForce);
+        an?.SetBool("Jump", true);
+        SoudPlayer?.PlayOneShot(jumpAudio);
+        js?.jumpForceMinus();
+        jumpedSinceLanding = true;
+        jumpRising = true;
+        jumpCut = false;
+        jumpPressedAt = double.NegativeInfinity;
+        // A press that was let go again before the landing it waited for gives the low hop too.
+        if (!jumpHeld) CutJump();
+    }
+
+    void CutJump()
+    {
+        if (!jumpRising || jumpCut || rb == null) return;
+        jumpCut = true;
+        if (rb.Velocity.Y > 0) rb.Velocity = new Vector2(rb.Velocity.X, rb.Velocity.Y * ShortHopKeep);
+    }
+
+    /// <summary>Before every physics step: notes the ground, ends the jump at its top, and jumps a waiting press.</summary>
+    void UpdateJumpRule()
+    {
+        if (rb == null) return;
+        if (jumpRising && rb.Velocity.Y <= 0) jumpRising = false;
+        if (isGrounded)
+        {
+            groundSeenAt = Time.Now;
+            // Landed (or the jump never left the feet sensor and has topped out).
+            if (!jumpRising) jumpedSinceLanding = false;
+        }
+        if (Time.Now - jumpPressedAt <= JumpBufferTime && CanJump()) Lift();
     }
 
     public void Blink()

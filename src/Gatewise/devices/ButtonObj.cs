@@ -121,6 +121,8 @@ public sealed class ButtonObj : Behaviour
         else if (typeInteraction == TypeInteraction.Physic && tag is "PhysicObj" or "Player") Release();
     }
 
+    public override bool TakesPointer => typeInteraction == TypeInteraction.Finger && !buttonPressed;
+
     public override void OnPointerDown(Vector2Design pointer)
     {
         if (typeInteraction != TypeInteraction.Finger || buttonPressed) return;

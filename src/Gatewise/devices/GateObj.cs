@@ -85,6 +85,8 @@ public sealed class GateObj : Behaviour
         Find<PinPongCs>()?.FinishPong();
     }
 
+    public override bool TakesPointer => doorType == DoorType.KnockKnock && canKnock;
+
     public override void OnPointerDown(Vector2Design pointer) => Knock();
 
     /// <summary>A tap on the gate: two within half a second open a knock-knock gate.</summary>

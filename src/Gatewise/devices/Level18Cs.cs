@@ -13,6 +13,24 @@ public sealed class Level18Cs : Behaviour
     public bool trueEq;
     public Color[] colr = [Color.Green, Color.Red];
 
+    static readonly Color[] DefaultColours = [Color.Green, Color.Red];
+    const int Counters = 3;
+
+    public override void OnStart()
+    {
+        // A short list in the scene gets the missing entries (zero counters, the default colours) instead of failing every frame.
+        if (num.Length < Counters)
+        {
+            Engine.Log.Warn($"{Owner.Path}: Level18Cs has {num.Length} of its {Counters} numbers; the missing ones start at 0");
+            num = [.. num, .. new int[Counters - num.Length]];
+        }
+        if (colr.Length < DefaultColours.Length)
+        {
+            Engine.Log.Warn($"{Owner.Path}: Level18Cs has {colr.Length} of its {DefaultColours.Length} colours (equal, not equal); the default ones stand in");
+            colr = [.. colr, .. DefaultColours[colr.Length..]];
+        }
+    }
+
     public override void OnFrame()
     {
         if (equation != null) equation.Text = string.Create(CultureInfo.InvariantCulture, $"{num[0]}={num[1]}={num[2]}");

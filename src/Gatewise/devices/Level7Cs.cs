@@ -38,6 +38,9 @@ public sealed class Level7Cs : LeverPlatform
         if (cam != null) mousePos = cam.ScreenToWorld(pointer) with { Z = PointerDepth };
     }
 
+    /// <summary>Once it has settled at the bottom there is nothing left to press.</summary>
+    public override bool TakesPointer => Owner.Position.Y > RestHeight;
+
     public override void OnPointerDrag(Vector2Design pointer)
     {
         if (cam == null) return;

@@ -15,34 +15,41 @@ public static class AdsManager
     /// <summary>The template the desktop's house ads are shown in.</summary>
     public const string PanelTemplate = "house_ad";
 
-    public static string hintAds_ID = "";
-    public static string skipAds_ID = "";
-    public static string interstAds_ID = "";
+    /// <summary>
+    /// The current engine's slots. Before the ads are installed there are none to keep: what is
+    /// read is empty and what is written is dropped.
+    /// </summary>
+    static AdSlots Slots => Platform.Core.Engine.Current?.Services.Get<AdSlots>() ?? new AdSlots();
+
+    public static string hintAds_ID { get => Slots.HintUnit; set => Slots.HintUnit = value; }
+    public static string skipAds_ID { get => Slots.SkipUnit; set => Slots.SkipUnit = value; }
+    public static string interstAds_ID { get => Slots.InterstitialUnit; set => Slots.InterstitialUnit = value; }
     /// <summary>The targeting keyword of interstitial requests (rewarded requests carry none).</summary>
-    public static string InterstitialKeyword = "";
+    public static string InterstitialKeyword { get => Slots.InterstitialKeyword; set => Slots.InterstitialKeyword = value; }
 
-    public static IRewardedAd? hintAd;
-    public static IRewardedAd? skipAd;
-    public static IInterstitialAd? interstitialAd;
+    public static IRewardedAd? hintAd { get => Slots.Hint; set => Slots.Hint = value; }
+    public static IRewardedAd? skipAd { get => Slots.Skip; set => Slots.Skip = value; }
+    public static IInterstitialAd? interstitialAd { get => Slots.Interstitial; set => Slots.Interstitial = value; }
 
-    public static IAdsService? Service { get; private set; }
-    public static Engine? Engine { get; private set; }
+    public static IAdsService? Service => Slots.Service;
+    public static Engine? Engine => Slots.Engine;
 
     /// <summary>Every show request, with the game time it was made at (for tools and tests).</summary>
-    public static List<(string what, double time)> Requests { get; } = [];
+    public static List<(string what, double time)> Requests => Slots.Requests;
 
     /// <summary>Binds the ads to an engine and its settings, with empty slots; the house ads unless another network is given.</summary>
     public static void Install(Engine engine, IAdsService? service = null)
     {
-        Engine = engine;
-        Service = service ?? new HouseAds(engine, PanelTemplate);
-        hintAds_ID = engine.Settings.HintAdUnit;
-        skipAds_ID = engine.Settings.SkipAdUnit;
-        interstAds_ID = engine.Settings.InterstitialAdUnit;
-        InterstitialKeyword = engine.Settings.AdKeyword;
-        hintAd = skipAd = null;
-        interstitialAd = null;
-        Requests.Clear();
+        engine.MakeCurrent();
+        engine.Services.Set(new AdSlots
+        {
+            Engine = engine,
+            Service = service ?? new HouseAds(engine, PanelTemplate),
+            HintUnit = engine.Settings.HintAdUnit,
+            SkipUnit = engine.Settings.SkipAdUnit,
+            InterstitialUnit = engine.Settings.InterstitialAdUnit,
+            InterstitialKeyword = engine.Settings.AdKeyword,
+        });
     }
 
     /// <summary>A full-screen ad is up: play input waits until it is closed.</summary>

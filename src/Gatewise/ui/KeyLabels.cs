@@ -54,4 +54,33 @@ public static class KeyLabels
         }
         return names.Count == 0 ? "—" : string.Join(" / ", names);
     }
+
+    /// <summary>
+    /// The key a player reads for an action ("E", "Shift"), or its pad button once the gamepad
+    /// was the last thing touched; a dash when nothing is bound.
+    /// </summary>
+    public static string ForAction(InputState input, string action, int lang)
+    {
+        var bindings = input.Bindings.For(action);
+        if (input.LastDevice == InputState.Device.Gamepad && bindings.FirstOrDefault(b => b.Pad != PadButton.None) is { } pad)
+            return pad.Pad.ToString();
+        var keys = bindings.Where(b => b.Key != Key.None).Select(b => b.Key).ToList();
+        if (keys.Count == 0) return "—";
+        var pair = Pairs.FirstOrDefault(p => p.left == keys[0] || p.right == keys[0]);
+        if (pair.names != null && keys.Contains(pair.left) && keys.Contains(pair.right))
+            return Localisation.Pick(pair.names, lang) ?? pair.names[0];
+        return Name(keys[0], lang);
+    }
+
+    /// <summary>Writes the player's key into every "{action}" of a text: "Hold {use}" becomes "Hold E".</summary>
+    public static string Fill(string text, InputState input, int lang)
+    {
+        if (!text.Contains('{')) return text;
+        foreach (var action in input.Bindings.Actions)
+        {
+            var mark = "{" + action + "}";
+            if (text.Contains(mark, StringComparison.Ordinal)) text = text.Replace(mark, ForAction(input, action, lang), StringComparison.Ordinal);
+        }
+        return text;
+    }
 }

@@ -220,12 +220,12 @@ public sealed partial class LevelScriptTests
 
     // ---- level 18 ----
 
-    static Fixture WithEquation(string numbers)
+    static Fixture WithEquation(string numbers, string colours = """["#00ff00", "#ff0000"]""")
     {
         var f = new Fixture(level: 18);
         f.Add("""{ "name": "Exit", "position": [-3, 1], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [1.5, 2] }, { "type": "GateObj", "doorType": "OpenByKey", "KeyNeeded": 1 } ] }""");
         f.Add("""{ "name": "Equation", "position": [0, 4], "components": [ { "type": "TextLabel" } ] }""");
-        f.Add($$"""{ "name": "Sum", "components": [ { "type": "Level18Cs", "num": {{numbers}}, "equation": "Equation", "gate": "Exit", "colr": ["#00ff00", "#ff0000"] } ] }""");
+        f.Add($$"""{ "name": "Sum", "components": [ { "type": "Level18Cs", "num": {{numbers}}, "equation": "Equation", "gate": "Exit", "colr": {{colours}} } ] }""");
         return f.Load(18);
     }
 
@@ -251,6 +251,31 @@ public sealed partial class LevelScriptTests
         Assert.Equal(holds, sum.trueEq);
         Assert.Equal(sum.colr[holds ? 0 : 1], f.Get<TextLabel>("Equation").Tint);
         Assert.Equal(holds ? GateObj.DoorType.OpenByKey : GateObj.DoorType.Other, f.Get<GateObj>("Exit").doorType);
+    }
+
+    [Theory]
+    [InlineData("[2, 2, 2]", "[]", "#00ff00", "#ff0000")]
+    [InlineData("[2, 2, 2]", """["#0000ff"]""", "#0000ff", "#ff0000")]
+    [InlineData("[2]", """["#00ff00", "#ff0000"]""", "#00ff00", "#ff0000")]
+    public void Level_18_with_short_lists_in_the_scene_warns_once_and_carries_on(string numbers, string colours, string equal, string notEqual)
+    {
+        using var f = WithEquation(numbers, colours);
+        f.Frames(3);
+        var sum = f.Get<Level18Cs>("Sum");
+        var label = f.Get<TextLabel>("Equation");
+        Assert.Equal(0, f.Game.Engine.Log.ErrorCount);
+        Assert.Equal(numbers == "[2]" ? "2=0=0" : "2=2=2", label.Text);
+        Assert.Equal(Hex(sum.trueEq ? equal : notEqual), label.Tint);
+        sum.n1();
+        sum.n1();
+        f.Frames(1);
+        Assert.Equal(Hex(notEqual), label.Tint);
+    }
+
+    static Color Hex(string text)
+    {
+        Assert.True(Color.TryParseHex(text, out var c));
+        return c;
     }
 
     [Theory]

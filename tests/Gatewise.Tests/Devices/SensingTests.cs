@@ -113,4 +113,22 @@ public sealed class SensingTests
         Assert.False(f.Hero.Sleep);
         Assert.False(f.Hero.Stoped);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(4f, 45f)]
+    public void Walking_along_the_turned_axis_keeps_a_real_position_even_at_speed_zero(float speed, float turn)
+    {
+        using var f = new Fixture();
+        f.Load();
+        f.Seconds(0.2);
+        f.Hero.canRotate = true;
+        f.Hero.SpeedMove = speed;
+        f.Hero.Owner.LocalRotation = turn;
+        f.Hero.MoveForwardRotation();
+        f.Seconds(0.3);
+        var p = f.Hero.Owner.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"position {p}");
+        if (speed == 0) Assert.Equal(System.Numerics.Vector2.Zero, f.Hero.rb!.Velocity);
+    }
 }

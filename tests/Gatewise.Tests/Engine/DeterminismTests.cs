@@ -54,10 +54,12 @@ public class DeterminismTests
 
     const string Script = """
         # kick, push right for a while, kick again
-        0.20 key tap Space
+        0.20 key down Space
+        0.65 key up Space
         0.50 key down Right
         1.40 key up Right
-        1.60 key tap Space
+        1.60 key down Space
+        2.05 key up Space
         """;
 
     static List<(Vector2 ball, Vector2 crate, float rot)> Run(int seed)

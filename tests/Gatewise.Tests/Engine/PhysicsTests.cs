@@ -157,6 +157,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_child_body_made_dynamic_while_its_parent_moves_falls_free_of_the_parent()
+    {
+        using var game = new TestGame(fps: 50);
+        game.LoadScene("Claw", """
+            {
+              "objects": [
+                { "name": "Claw", "position": [0, 3], "components": [ { "type": "Drifter", "UnitsPerStep": 0.05 } ], "children": [
+                  { "name": "Box", "position": [0, -0.5], "components": [ { "type": "PhysicsBody", "Kind": "Kinematic" }, { "type": "BoxCollider", "Size": [0.5, 0.5] } ] } ] }
+              ]
+            }
+            """);
+        game.Frames(10);
+        var box = game.Object("Claw/Box");
+        Assert.Equal(0.5f, box.Position.X, 0.01f); // carried while held
+        game.Find<PhysicsBody>("Claw/Box").Kind = BodyKind.Dynamic;
+        var letGoAt = box.Position2;
+        game.Frames(20);
+        Assert.Equal(letGoAt.X, box.Position.X, 0.06f);
+        Assert.True(box.Position.Y < letGoAt.Y - 0.5f, $"the box is at {box.Position}");
+        Assert.True(game.Object("Claw").Position.X > letGoAt.X + 0.9f);
+    }
+
+    [Fact]
     public void An_area_force_pushes_bodies_inside_its_zone_only()
     {
         using var game = new TestGame(fps: 50);

@@ -229,6 +229,13 @@ public sealed class Spinner : Component
     public override void OnPhysicsStep() => Owner.LocalRotation += DegreesPerStep;
 }
 
+/// <summary>Slides its object along x by a set distance every physics step (a claw on its rail).</summary>
+public sealed class Drifter : Component
+{
+    public float UnitsPerStep = 0.05f;
+    public override void OnPhysicsStep() => Owner.LocalPosition += new Vector3(UnitsPerStep, 0, 0);
+}
+
 /// <summary>Notes, each frame, whether a named action went down as a behaviour sees it.</summary>
 public sealed class ActionWatcher : Behaviour
 {

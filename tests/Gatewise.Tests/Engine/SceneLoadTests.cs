@@ -15,6 +15,8 @@ public class SceneLoadTests
         var game = new TestGame(fps: 50);
         game.Write("templates/broken.json", """{ "name": "Broken", "components": [ """);
         game.Write("templates/loop.json", """{ "name": "Loop", "children": [ { "name": "Again", "template": "loop" } ] }""");
+        game.Write("templates/self.json", """{ "template": "self" }""");
+        game.Write("templates/tall_lamp.json", """{ "template": "lamp", "components": [ { "type": "BoxCollider", "Size": [1, 4] } ], "children": [ { "name": "Cap", "position": [0, 3] } ] }""");
         game.Write("templates/lamp.json", """
             {
               "name": "Lamp",
@@ -61,6 +63,8 @@ public class SceneLoadTests
             ["scenes/Bad.json: Holder/Inner.template: no template \"nowhere\""] },
         { """{ "name": "Inner", "template": "loop" }""",
             ["templates/loop.json: Loop/Again.template: template \"loop\" contains itself"] },
+        { """{ "name": "Inner", "template": "self" }""",
+            ["template \"self\" contains itself"] },
         { """{ "name": "Inner", "template": "lamp", "components": [ { "type": "RefProbe", "Speed": "fast" } ] }""",
             ["scenes/Bad.json: Holder/Inner:RefProbe.Speed: expected a number"] },
     };
@@ -129,6 +133,21 @@ public class SceneLoadTests
         Assert.Equal(new Vector2(1, 2), game.Find<BoxCollider>("Right").Size);
         Assert.Equal(new Vector3(0, 1, 0), game.Object("Right/Cap").LocalPosition);
         Assert.Equal(["Cap", "Base"], game.Object("Right").Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_template_built_on_another_lays_its_changes_over_the_base()
+    {
+        using var game = WithTemplates();
+        game.LoadScene("Based", """{ "objects": [ { "name": "Tall", "template": "tall_lamp" }, { "name": "Plain", "template": "lamp" } ] }""");
+
+        var tall = game.Object("Tall");
+        Assert.Equal("tall_lamp", tall.TemplateName);
+        Assert.Equal(new Vector2(1, 4), tall.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(0.9f, tall.GetComponent<BoxCollider>()!.Friction);
+        Assert.Equal(new Vector3(0, 3, 0), game.Object("Tall/Cap").LocalPosition);
+        Assert.Same(tall, game.Find<RefProbe>("Tall").Target);
+        Assert.Equal(new Vector2(1, 2), game.Find<BoxCollider>("Plain").Size);
     }
 
     [Fact]

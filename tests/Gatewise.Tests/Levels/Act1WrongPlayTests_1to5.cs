@@ -15,15 +15,21 @@ public sealed class Act1WrongPlayTests_1to5
     {
         { 1, "hops the stone but runs into the gap", """
             0.30 key down Right
-            1.00 key tap Space
+            1.00 key down Space
+            1.45 key up Space
             """, Outcome.Death, null },
         { 1, "tries to jump onto the door's ledge straight from the ground, past the plank", """
             0.30 key down Right
-            1.00 key tap Space
-            1.90 key tap Space
-            4.00 key tap Space
-            5.00 key tap Space
-            6.00 key tap Space
+            1.00 key down Space
+            1.45 key up Space
+            1.90 key down Space
+            2.35 key up Space
+            4.00 key down Space
+            4.45 key up Space
+            5.00 key down Space
+            5.45 key up Space
+            6.00 key down Space
+            6.45 key up Space
             """, Outcome.Stuck, null },
         { 2, "walks straight to the gate without looking for the key", """
             0.30 key down Right
@@ -37,7 +43,8 @@ public sealed class Act1WrongPlayTests_1to5
             0.30 key down Left
             0.60 key up Left
             0.70 key down Right
-            1.58 key tap Space
+            1.58 key down Space
+            2.03 key up Space
             2.45 key up Right
             2.60 key down Left
             3.05 key up Left
@@ -49,13 +56,15 @@ public sealed class Act1WrongPlayTests_1to5
         { 4, "gets the key and the gold gate, but never knocks", """
             0.30 key down Right
             1.00 key up Right
-            1.05 key tap Space
+            1.05 key down Space
+            1.50 key up Space
             2.40 key down Right
             """, Outcome.Stuck, "GateKnock" },
         { 4, "knocks twice, too slowly", """
             0.30 key down Right
             1.00 key up Right
-            1.05 key tap Space
+            1.05 key down Space
+            1.50 key up Space
             2.40 key down Right
             5.00 tap 864 501
             5.70 tap 864 501
@@ -75,10 +84,12 @@ public sealed class Act1WrongPlayTests_1to5
             """, Outcome.Stuck, "GateGold" },
         { 5, "takes the key but comes back after the portcullis has shut, jumping the button", """
             0.30 key down Left
-            1.57 key tap Space
+            1.57 key down Space
+            2.02 key up Space
             2.65 key up Left
             12.50 key down Right
-            12.80 key tap Space
+            12.80 key down Space
+            13.25 key up Space
             """, Outcome.Stuck, "GateGold" },
     };
 

@@ -23,8 +23,8 @@ public sealed class Act1WrongPlayTests_6to10
         { 6, "goes to the door with all four torches lit first", Doors(4, 1, 2, 3), Outcome.Stuck, "Gate" },
 
         // Level 7: the column must be pressed down by hand; one pull slides the drawbridge out.
-        { 7, "never presses the column down", Without(Solution(7), "pointer"), Outcome.Stuck, null },
-        { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "4.70 key tap E"), Outcome.Death, null },
+        { 7, "never presses the column down", Without(Solution(7), "key down Down"), Outcome.Stuck, null },
+        { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "5.20 key tap E"), Outcome.Death, null },
 
         // Level 8: the lever lifts the bridge whether the knight is on it or not.
         { 8, "takes the key, then pulls the lever from inside the alcove and walks out", """
@@ -40,20 +40,24 @@ public sealed class Act1WrongPlayTests_6to10
             3.02 key up Right
             3.20 key tap E
             4.30 key down Right
-            4.35 key tap Space
+            4.35 key down Space
+            4.80 key up Space
             """, Outcome.Stuck, "Gate" },
 
         // Level 9: three leaps, each weaker; the wide climb first, the narrow gap last; wait for the key.
-        { 9, "wastes a hop at the start, then plays the solution", "0.20 key tap Space\n" + Shifted(Solution(9), 2.5), Outcome.Death, null },
+        { 9, "wastes a hop at the start, then plays the solution", "0.20 key down Space\n0.65 key up Space\n" + Shifted(Solution(9), 2.5), Outcome.Death, null },
         { 9, "heads for the gate first, then back for the key", """
             0.30 key down Right
-            0.86 key tap Space
+            0.86 key down Space
+            1.31 key up Space
             2.60 key up Right
             3.00 key down Left
-            3.12 key tap Space
-            4.90 key tap Space
+            3.12 key down Space
+            3.57 key up Space
+            4.90 key down Space
+            5.35 key up Space
             """, Outcome.Death, null },
-        { 9, "gives up on the key as soon as the trap falls", With(Until(Solution(9), 13.0), "5.00 key down Right\n5.43 key tap Space\n7.30 key tap Space"), Outcome.Stuck, "Gate" },
+        { 9, "gives up on the key as soon as the trap falls", With(Until(Solution(9), 13.0), "5.00 key down Right\n5.43 key down Space\n5.88 key up Space\n7.30 key down Space\n7.75 key up Space"), Outcome.Stuck, "Gate" },
 
         // Level 10: the gate shuts behind the first hero, so the second needs a ball of his own.
         { 10, "sends the mage straight to the door after the knight", Until(Solution(10), 20.0) + "20.17 key down Right\n", Outcome.Stuck, "Gate" },

@@ -12,12 +12,12 @@ public sealed class StarterStoryTests
     {
         var f = new Fixture(level: 0);
         f.Game.Write("clips/bubble_open.json", """{ "length": 0.2, "tracks": [ { "property": "scaleX", "keys": [[0, 0], [0.2, 1]] } ] }""");
-        f.Game.Write("clips/bubble_close.json", """{ "length": 0.2, "tracks": [ { "property": "active", "keys": [[0, 1], [0.2, 0]] } ] }""");
+        f.Game.Write("clips/bubble_close.json", """{ "length": 0.2, "tracks": [ { "property": "active", "keys": [[0, true], [0.2, false]] } ] }""");
         f.Game.Write("animators/king_test.json", """{ "parameters": ["woll"], "default": "idle", "states": { "idle": {}, "held": {} } }""");
         string Bubble(string name) => $$"""{ "name": "{{name}}", "active": false, "components": [ { "type": "ClipPlayer", "Clips": ["bubble_open", "bubble_close"] } ] }""";
         // Clips are named by file; the story plays "dialogOpen" and "dialogClose".
         f.Game.Write("clips/dialogOpen.json", """{ "length": 0.2, "tracks": [ { "property": "scaleX", "keys": [[0, 0], [0.2, 1]] } ] }""");
-        f.Game.Write("clips/dialogClose.json", """{ "length": 0.2, "tracks": [ { "property": "active", "keys": [[0, 1], [0.2, 0]] } ] }""");
+        f.Game.Write("clips/dialogClose.json", """{ "length": 0.2, "tracks": [ { "property": "active", "keys": [[0, true], [0.2, false]] } ] }""");
         f.Add(Bubble("KingBubble").Replace("\"bubble_open\", \"bubble_close\"", "\"dialogOpen\", \"dialogClose\""));
         f.Add(Bubble("HeroBubble").Replace("\"bubble_open\", \"bubble_close\"", "\"dialogOpen\", \"dialogClose\""));
         foreach (var (name, x) in new[] { ("Stoper", stoperX), ("Explo", exploX), ("Dot1", 8f), ("Dot2", 30f), ("P0", -20f), ("P1", 20f), ("P2", 40f), ("C0", 0f), ("C1", 0f), ("C2", 40f) })

@@ -10,11 +10,12 @@ namespace Gatewise.Tests.Support;
 /// </summary>
 public sealed class Fixture : IDisposable
 {
-    public TestGame Game { get; } = new();
+    public TestGame Game { get; }
     readonly JsonArray objects = [];
 
-    public Fixture(int level = 5, bool mage = false, string extraManager = "")
+    public Fixture(int level = 5, bool mage = false, string extraManager = "", float fps = 60)
     {
+        Game = new TestGame(fps);
         foreach (var folder in new[] { "sounds", "music", "animators", "clips" })
             CopyFolder(Path.Combine(TestGame.RealContent, folder), Path.Combine(Game.ContentDir, folder));
         File.Copy(Path.Combine(TestGame.RealContent, "input.json"), Path.Combine(Game.ContentDir, "input.json"));

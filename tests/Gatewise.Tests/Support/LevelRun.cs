@@ -16,10 +16,22 @@ public sealed class LevelRun : IDisposable
 
     public static string SolutionsDir => Path.Combine(TestGame.RealContent, "solutions");
 
-    public static IEnumerable<string> SolvedScenes() =>
+    /// <summary>
+    /// Every solution by its file name without ".txt": "level 4" is the keyboard one, and a level
+    /// with a pointer trick has "level 4.pointer" beside it.
+    /// </summary>
+    public static IEnumerable<string> Solutions() =>
         Directory.Exists(SolutionsDir)
             ? Directory.GetFiles(SolutionsDir, "*.txt").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)
             : [];
+
+    /// <summary>The scenes that have a (keyboard) solution.</summary>
+    public static IEnumerable<string> SolvedScenes() => Solutions().Where(s => !s.Contains('.'));
+
+    /// <summary>The scene a solution plays: "level 4.pointer" plays "level 4".</summary>
+    public static string SceneOf(string solution) => solution.Split('.')[0];
+
+    public static string ReadSolution(string solution) => File.ReadAllText(Path.Combine(SolutionsDir, solution + ".txt"));
 
     public void Start(string scene, string? script = null)
     {
@@ -31,7 +43,7 @@ public sealed class LevelRun : IDisposable
         }
     }
 
-    public void StartWithSolution(string scene) => Start(scene, File.ReadAllText(Path.Combine(SolutionsDir, scene + ".txt")));
+    public void StartWithSolution(string solution) => Start(SceneOf(solution), ReadSolution(solution));
 
     /// <summary>Runs until the level asks for a scene (the next one, or itself again after a death), or the time is up.</summary>
     public bool RunUntilLeft(double maxSeconds) =>

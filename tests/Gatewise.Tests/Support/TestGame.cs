@@ -22,13 +22,13 @@ public sealed class TestGame : IDisposable
         DataDir = Path.Combine(root, "data");
         Directory.CreateDirectory(ContentDir);
         Directory.CreateDirectory(DataDir);
-        ComponentRegistry.Register(typeof(TestGame).Assembly);
-        ComponentRegistry.Register(typeof(Gatewise.Game).Assembly);
         var log = new Log(Path.Combine(DataDir, "gatewise.log"));
         var content = new ContentStore(ContentDir);
         var settings = Settings.Load(content.PathOf("settings.json"), Path.Combine(DataDir, "settings.json"), log);
         Engine = new Engine(content, log, settings, seed) { DataDir = DataDir };
         Engine.Addresses = new AddressOpener(log, settings, dryRun: true);
+        Engine.Components.Add(typeof(TestGame).Assembly);
+        Engine.Components.Add(typeof(Gatewise.Game).Assembly);
         Host = new HeadlessHost(Engine, fps);
     }
 

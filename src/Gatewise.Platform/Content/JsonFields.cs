@@ -1,15 +1,16 @@
 using System.Text.Json;
 
-namespace Gatewise.Platform.Audio;
+namespace Gatewise.Platform.Content;
 
 /// <summary>
-/// Reads the fields of one JSON object and records every problem as "path: message" instead of
-/// throwing, so a content file reports all of its mistakes in one go.
+/// The one checked reader of content JSON: reads the fields of one object and records every
+/// problem as "path: message" instead of throwing, so a file reports all of its mistakes in one
+/// go. Unknown fields are reported by <see cref="RejectUnknown"/>; "comment" is always allowed.
 /// </summary>
 internal sealed class JsonFields
 {
     private readonly JsonElement obj;
-    private readonly HashSet<string> read = new(StringComparer.Ordinal);
+    private readonly HashSet<string> read = new(StringComparer.Ordinal) { "comment" };
 
     public JsonFields(JsonElement element, string path, List<string> errors)
     {
@@ -20,24 +21,37 @@ internal sealed class JsonFields
         if (!IsObject) Error(path.Length == 0 ? "(root)" : path, "expected an object");
     }
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Parses a whole file; returns null (with an error) when it is not valid JSON.</summary>
     public static JsonDocument? ParseDocument(string json, List<string> errors)
     {
         try
         {
-            return JsonDocument.Parse(json, Options);
+            return JsonDocument.Parse(json, Json.DocumentOptions);
         }
         catch (JsonException ex)
         {
             errors.Add($"(root): invalid JSON at line {(ex.LineNumber ?? 0) + 1}: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Runs a reader over a file's root object and puts the file's name before each of its errors
+    /// ("clips/walk.json: tracks[0].keys: ..."); null when there was any error.
+    /// </summary>
+    public static T? ReadFile<T>(string json, string file, List<string> errors, Func<JsonFields, T?> read) where T : class
+    {
+        var local = new List<string>();
+        T? result = null;
+        using (var document = ParseDocument(json, local))
+            if (document != null)
+            {
+                var fields = new JsonFields(document.RootElement, "", local);
+                if (fields.IsObject) result = read(fields);
+                fields.RejectUnknown();
+            }
+        errors.AddRange(local.Select(e => $"{file}: {e}"));
+        return local.Count == 0 ? result : null;
     }
 
     public string Path { get; }
@@ -77,16 +91,29 @@ internal sealed class JsonFields
     {
         if (!Find(name, out var value)) return fallback;
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-        Error(At(name), "expected true or false");
+        Error(At(name), $"expected true or false, got {Shown(value)}");
         return fallback;
     }
 
     public string? String(string name, bool required)
     {
         if (!Find(name, out var value)) { if (required) Error(At(name), "required"); return null; }
+        return CheckString(value, At(name));
+    }
+
+    public string? CheckString(JsonElement value, string path)
+    {
         if (value.ValueKind == JsonValueKind.String) return value.GetString();
-        Error(At(name), "expected a string");
+        Error(path, $"expected a text, got {Shown(value)}");
         return null;
+    }
+
+    /// <summary>A non-empty name: what clip, state, sprite and sound fields hold.</summary>
+    public string? Name(string name, bool required)
+    {
+        var text = String(name, required);
+        if (text is { Length: 0 }) { Error(At(name), "must not be empty"); return null; }
+        return text;
     }
 
     public T Choice<T>(string name, IReadOnlyDictionary<string, T> options, T fallback, bool required, string what)
@@ -105,16 +132,35 @@ internal sealed class JsonFields
         return fields.IsObject ? fields : null;
     }
 
+    /// <summary>The members of an object field whose keys are names of the data's own ("states": { "idle": ... }).</summary>
+    public List<(string Key, JsonElement Value, string Path)> Members(string name, bool required)
+    {
+        var members = new List<(string, JsonElement, string)>();
+        if (!Find(name, out var value)) { if (required) Error(At(name), "required"); return members; }
+        if (value.ValueKind != JsonValueKind.Object) { Error(At(name), $"expected an object, got {Shown(value)}"); return members; }
+        foreach (var p in value.EnumerateObject()) members.Add((p.Name, p.Value, $"{At(name)}.{p.Name}"));
+        return members;
+    }
+
     /// <summary>The items of an array field, each with its path, e.g. "layers[2]".</summary>
     public List<(JsonElement Item, string Path)> Array(string name, bool required)
     {
         var items = new List<(JsonElement, string)>();
         if (!Find(name, out var value)) { if (required) Error(At(name), "required"); return items; }
-        if (value.ValueKind != JsonValueKind.Array) { Error(At(name), "expected an array"); return items; }
+        if (value.ValueKind != JsonValueKind.Array) { Error(At(name), $"expected a list, got {Shown(value)}"); return items; }
         int index = 0;
         foreach (var item in value.EnumerateArray()) items.Add((item, $"{At(name)}[{index++}]"));
         if (required && items.Count == 0) Error(At(name), "must not be empty");
         return items;
+    }
+
+    /// <summary>A list of texts, each checked.</summary>
+    public List<string> Strings(string name, bool required)
+    {
+        var texts = new List<string>();
+        foreach (var (item, path) in Array(name, required))
+            if (CheckString(item, path) is { } text) texts.Add(text);
+        return texts;
     }
 
     /// <summary>Reports any field that was never read, which is nearly always a typo.</summary>
@@ -123,6 +169,13 @@ internal sealed class JsonFields
         if (!IsObject) return;
         foreach (var property in obj.EnumerateObject())
             if (!read.Contains(property.Name)) Error(At(property.Name), "unknown field");
+    }
+
+    /// <summary>A value as the file has it, cut short, for messages.</summary>
+    public static string Shown(JsonElement value)
+    {
+        var text = value.GetRawText();
+        return text.Length > 40 ? text[..40] + "…" : text;
     }
 
     private bool Find(string name, out JsonElement value)

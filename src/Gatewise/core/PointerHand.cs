@@ -1,0 +1,181 @@
+using System.Numerics;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
+using Gatewise.Platform.Physics;
+
+namespace Gatewise;
+
+/// <summary>
+/// The hero's hand, so keyboard and gamepad players work everything a pointer works in a level.
+/// Whatever takes the pointer (a knock gate, a finger button, a column to press down, any drag
+/// device) glints with the use key while the hero stands within reach of it. Use pressed there
+/// presses the pointer on it; while use is held the pointer stays down and the direction keys or
+/// the stick steer it, the hero standing still; letting go releases it. The object's own pointer
+/// handlers do the rest, so a device needs no code of its own to be worked this way.
+/// </summary>
+public sealed class PointerHand : Behaviour
+{
+    /// <summary>World units between the middle of the hero and the bounds of what it can reach.</summary>
+    const float Reach = 1.5f;
+    /// <summary>The middle of the hero, above its feet.</summary>
+    const float HeroMiddle = 0.55f;
+    /// <summary>How fast the keys steer the pointer, design pixels a second (the stick scales it).</summary>
+    const float SteerSpeed = 420;
+    /// <summary>The glint stands this far above the top of what it marks.</summary>
+    const float CueLift = 0.45f;
+    /// <summary>An object's own position counts as on it this close to its bounds.</summary>
+    const float OnEdge = 0.01f;
+
+    public InGameManager? igm;
+    /// <summary>The glint with the use key, and the hand shown while steering.</summary>
+    public Template? CuePrefab = new("hand_cue");
+
+    /// <summary>What use would press now, if anything.</summary>
+    public SceneObject? InReach { get; private set; }
+    public bool Holding => held != null;
+
+    SceneObject? held;
+    Vector2Design at;
+    SceneObject? cue;
+    TextLabel? cueKey;
+
+    public override void OnStart()
+    {
+        igm ??= Find<InGameManager>();
+        cue = Instantiate(CuePrefab);
+        cue?.SetActive(false);
+        cueKey = cue?.FindPath("Key")?.GetComponent<TextLabel>();
+    }
+
+    public override void OnFrame()
+    {
+        if (held != null) Steer();
+        InReach = held == null ? Reachable() : null;
+        ShowCue();
+    }
+
+    /// <summary>Use went down: presses the pointer on what is within reach; false when nothing is.</summary>
+    public bool Grab()
+    {
+        if (held != null) return true;
+        var target = Reachable();
+        var camera = Camera.Main(Scene);
+        if (target == null || camera == null || BoundsOf(target) is not { } box) return false;
+        held = target;
+        at = Clamp(camera.WorldToScreen(GrabPoint(target, box)));
+        igm?.MoveZeroPlOne();
+        Input.SetVirtualPointer(at, true, target);
+        return true;
+    }
+
+    /// <summary>Lets go of the pointer (use released, the level left, the object gone).</summary>
+    public void Release()
+    {
+        if (held == null) return;
+        held = null;
+        Input.EndVirtualPointer();
+    }
+
+    public override void OnDeactivate() => Release();
+
+    void Steer()
+    {
+        if (!Input.ActionHeld("use") || !held.Alive() || !held!.ActiveInHierarchy)
+        {
+            Release();
+            return;
+        }
+        var dir = Input.Stick;
+        if (dir == Vector2.Zero)
+        {
+            var right = Input.ActionHeld("move_right") || Input.ActionHeld("ui_right");
+            var left = Input.ActionHeld("move_left") || Input.ActionHeld("ui_left");
+            dir = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (Input.ActionHeld("ui_up") ? 1 : 0) - (Input.ActionHeld("ui_down") ? 1 : 0));
+        }
+        // Scaled time: the hand keeps still behind the pause overlay. Screen y grows downward.
+        var step = SteerSpeed * Time.FrameTime;
+        at = Clamp(new Vector2(at.X + dir.X * step, at.Y - dir.Y * step));
+        Input.SetVirtualPointer(at, true, held);
+    }
+
+    static Vector2Design Clamp(Vector2 p) =>
+        new(Math.Clamp(p.X, 0, Camera.DesignWidth), Math.Clamp(p.Y, 0, Camera.DesignHeight));
+
+    SceneObject? Reachable()
+    {
+        var hero = igm?.PlayerOne;
+        if (hero == null || !hero.Owner.ActiveInHierarchy || hero.Dead) return null;
+        // A use spot (a lever, a door) shows its own button and takes the use key first.
+        if (igm!.UseButton.Any(b => b.Alive() && b.ActiveSelf)) return null;
+        var from = hero.Owner.Position2 + new Vector2(0, HeroMiddle);
+        SceneObject? best = null;
+        var bestDistance = Reach;
+        foreach (var c in Scene.ComponentsOf<Collider>())
+        {
+            if (!c.IsActiveAndEnabled || c.Bounds is not { } b || IsPartOf(c.Owner, hero.Owner)) continue;
+            var d = Distance(from, b.Min, b.Max);
+            if (d > bestDistance || !WorksByPointer(c.Owner)) continue;
+            best = c.Owner;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    static bool WorksByPointer(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c.IsActiveAndEnabled && c.TakesPointer) return true;
+        return false;
+    }
+
+    static bool IsPartOf(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o != null; o = o.Parent) if (o == root) return true;
+        return false;
+    }
+
+    static float Distance(Vector2 p, Vector2 min, Vector2 max)
+    {
+        var dx = MathF.Max(0, MathF.Max(min.X - p.X, p.X - max.X));
+        var dy = MathF.Max(0, MathF.Max(min.Y - p.Y, p.Y - max.Y));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>The box around an object's own enabled colliders.</summary>
+    static (Vector2 Min, Vector2 Max)? BoundsOf(SceneObject obj)
+    {
+        (Vector2 Min, Vector2 Max)? box = null;
+        foreach (var c in obj.GetComponents<Collider>())
+            if (c.IsActiveAndEnabled && c.Bounds is { } b)
+                box = box is { } u ? (Vector2.Min(u.Min, b.Min), Vector2.Max(u.Max, b.Max)) : b;
+        return box;
+    }
+
+    /// <summary>
+    /// The object's own position, where the level's maker put its handle (a column's cap), when it
+    /// lies on the object; otherwise the middle of its bounds.
+    /// </summary>
+    static Vector2 GrabPoint(SceneObject obj, (Vector2 Min, Vector2 Max) box)
+    {
+        var p = obj.Position2;
+        return Distance(p, box.Min, box.Max) <= OnEdge ? p : (box.Min + box.Max) / 2;
+    }
+
+    void ShowCue()
+    {
+        if (cue == null) return;
+        var camera = Camera.Main(Scene);
+        var target = held ?? InReach;
+        if (camera == null || target == null || BoundsOf(target) is not { } box)
+        {
+            cue.SetActive(false);
+            return;
+        }
+        cue.SetActive(true);
+        cue.FindPath("Glint")?.SetActive(held == null);
+        cue.FindPath("Hand")?.SetActive(held != null);
+        if (held != null) cue.Position = camera.ScreenToWorld(at);
+        else cue.Position = new Vector3((box.Min.X + box.Max.X) / 2, box.Max.Y + CueLift, 0);
+        if (cueKey != null) cueKey.Text = held != null ? "" : KeyLabels.ForAction(Input, "use", CloudVariables.Lang);
+    }
+}

@@ -1,0 +1,160 @@
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Input;
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.CoreTests;
+
+/// <summary>Records the pointer presses, drags and releases that reach its object.</summary>
+public sealed class HandProbe : Behaviour
+{
+    public List<string> Seen { get; } = [];
+    public override void OnPointerDown(Vector2Design p) => Seen.Add($"down {p.X:0},{p.Y:0}");
+    public override void OnPointerDrag(Vector2Design p) => Seen.Add($"drag {p.X:0},{p.Y:0}");
+    public override void OnPointerUp(Vector2Design p) => Seen.Add($"up {p.X:0},{p.Y:0}");
+}
+
+/// <summary>
+/// The hero's hand: with the keyboard or a gamepad alone, use works what the pointer works on the
+/// object within reach, a tap as a tap and a hold as a drag steered by the directions.
+/// </summary>
+public sealed class PointerHandTests
+{
+    /// <summary>A hero at x −6 on the ground, the desktop controls, and a probe box standing at x.</summary>
+    static Fixture Level(float probeX, string extra = "")
+    {
+        var f = new Fixture();
+        foreach (var file in new[] { "templates/hand_cue.json", "sprites/hand_cue.txt", "clips/hand_glint.json" })
+            f.Game.Write(file, File.ReadAllText(Path.Combine(TestGame.RealContent, file)));
+        f.Add("""{ "name": "Controls", "components": [ { "type": "DesktopControls", "igm": "Manager" } ] }""");
+        f.Add($$"""
+            { "name": "Probe", "position": [{{probeX}}, 0.5], "components": [
+                { "type": "BoxCollider", "Size": [1, 1] }, { "type": "HandProbe" } ] }
+            """);
+        if (extra.Length > 0) f.Add(extra);
+        return f.Load();
+    }
+
+    static void Key(Fixture f, Key key, bool down) => f.Game.Engine.Input.SetKey(key, down);
+
+    static PointerHand Hand(Fixture f) => f.Get<PointerHand>("Controls");
+
+    [Fact]
+    public void Within_reach_a_glint_shows_the_use_key_and_a_tap_of_use_is_a_tap_on_the_object()
+    {
+        // The probe's left face is 0.7 from the hero's side: within reach.
+        using var f = Level(-4.5f);
+        f.Frames(2);
+        Assert.Equal("Probe", Hand(f).InReach?.Name);
+        var cue = f.Game.Object("HandCue");
+        Assert.True(cue.ActiveSelf);
+        Assert.Equal("E", cue.FindPath("Key")!.GetComponent<Platform.Graphics.TextLabel>()!.Text);
+        Key(f, Platform.Input.Key.E, true);
+        f.Frames(1);
+        Key(f, Platform.Input.Key.E, false);
+        f.Frames(3);
+        // The camera sits at the origin: world (−4.5, 0.5) is design pixel (352, 328).
+        Assert.Equal(["down 352,328", "up 352,328"], f.Get<HandProbe>("Probe").Seen);
+    }
+
+    [Theory]
+    [InlineData(-1f, false)]   // 4.5 units away
+    [InlineData(-4.5f, true)]
+    public void Only_an_object_within_reach_is_pressed(float probeX, bool pressed)
+    {
+        using var f = Level(probeX);
+        f.Frames(2);
+        Key(f, Platform.Input.Key.E, true);
+        f.Frames(2);
+        Key(f, Platform.Input.Key.E, false);
+        f.Frames(2);
+        Assert.Equal(pressed, f.Get<HandProbe>("Probe").Seen.Count > 0);
+        Assert.Equal(pressed, f.Game.Object("HandCue").ActiveSelf || f.Get<HandProbe>("Probe").Seen.Count > 0);
+    }
+
+    [Fact]
+    public void Holding_use_drags_the_object_with_the_directions_while_the_hero_stands_still()
+    {
+        using var f = Level(-4.5f);
+        f.Frames(2);
+        var heroX = f.Hero.Owner.Position.X;
+        Key(f, Platform.Input.Key.E, true);
+        f.Frames(1);
+        Key(f, Platform.Input.Key.D, true);    // walk right: now the hand's way
+        f.Seconds(0.5);
+        Assert.Equal(heroX, f.Hero.Owner.Position.X, 2);
+        Key(f, Platform.Input.Key.E, false);
+        f.Frames(3);
+        var seen = f.Get<HandProbe>("Probe").Seen;
+        Assert.Equal("down 352,328", seen[0]);
+        Assert.StartsWith("up ", seen[^1]);
+        // Steered right at 420 px a second for about half a second; the height is kept.
+        var upX = float.Parse(seen[^1].Split(' ', ',')[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(upX, 352 + 190, 352 + 230);
+        Assert.EndsWith(",328", seen[^1]);
+        Assert.Contains(seen, s => s.StartsWith("drag "));
+        // Let go, the direction still held walks the hero on, and the mouse is the pointer again.
+        f.Frames(10);
+        Assert.True(f.Hero.Owner.Position.X > heroX + 0.1f);
+        Assert.False(f.Game.Engine.Input.PointerIsVirtual);
+    }
+
+    [Fact]
+    public void The_gamepad_stick_steers_the_hand_and_the_cue_names_the_pad_button()
+    {
+        using var f = Level(-4.5f);
+        var input = f.Game.Engine.Input;
+        input.SetPad(PadButton.Back, true);     // any pad button: the player is on the gamepad now
+        f.Frames(2);
+        Assert.Equal("B", f.Game.Object("HandCue").FindPath("Key")!.GetComponent<Platform.Graphics.TextLabel>()!.Text);
+        input.SetPad(PadButton.B, true);
+        f.Frames(1);
+        input.SetStick(0, -1);                  // down
+        f.Seconds(0.25);
+        input.SetStick(0, 0);
+        input.SetPad(PadButton.B, false);
+        f.Frames(3);
+        var seen = f.Get<HandProbe>("Probe").Seen;
+        var upY = float.Parse(seen[^1].Split(',')[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(upY, 328 + 90, 328 + 120);
+    }
+
+    [Fact]
+    public void A_shown_use_button_takes_the_use_key_before_the_hand()
+    {
+        using var f = Level(-4.5f, """
+            { "name": "Ui", "components": [ { "type": "Canvas" } ], "children": [
+              { "name": "Use", "components": [ { "type": "UiRect" }, { "type": "UiButton", "OnPress": ["Manager:InGameManager.KillerActivate"] } ] } ] }
+            """);
+        f.Manager.UseButton = [f.Game.Object("Ui/Use")];
+        f.Frames(2);
+        Assert.Null(Hand(f).InReach);
+        Key(f, Platform.Input.Key.E, true);
+        f.Frames(2);
+        Key(f, Platform.Input.Key.E, false);
+        f.Frames(2);
+        Assert.Empty(f.Get<HandProbe>("Probe").Seen);
+    }
+
+    [Fact]
+    public void Two_quick_taps_of_use_at_a_knock_gate_open_it()
+    {
+        using var f = Level(-1f, """
+            { "name": "Gate", "position": [-4.8, 0], "components": [
+                { "type": "BoxCollider", "Size": [0.9, 2.6], "Offset": [0, 1.3] },
+                { "type": "GateObj", "doorType": "KnockKnock" } ] }
+            """);
+        var gate = f.Get<GateObj>("Gate");
+        f.Frames(2);
+        Assert.Equal("Gate", Hand(f).InReach?.Name);
+        for (var i = 0; i < 2; i++)
+        {
+            Key(f, Platform.Input.Key.E, true);
+            f.Frames(2);
+            Key(f, Platform.Input.Key.E, false);
+            f.Frames(4);
+        }
+        f.Seconds(1.2);
+        Assert.True(gate.isOpen);
+        Assert.Null(Hand(f).InReach);   // knocked open: nothing left to knock
+    }
+}
