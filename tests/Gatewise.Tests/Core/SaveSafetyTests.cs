@@ -44,6 +44,7 @@ public sealed class SaveSafetyTests : IDisposable
     [MemberData(nameof(OutOfRange))]
     public void A_value_out_of_range_is_clamped_or_refused_from_code_and_from_the_command_line(string key, int value, int kept)
     {
+        using var game = new TestGame();
         var s = NewService();
         CloudVariables.Use(s);
         s.Set(key, value);
