@@ -11,6 +11,7 @@ namespace Gatewise;
 public static class Game
 {
     public const string SaveFileName = "save.json";
+    public const string Title = "Gatewise";
 
     /// <summary>Engines whose frames already retry failed saves (the game can be installed again on one engine).</summary>
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> RetryHooked = [];
@@ -19,6 +20,7 @@ public static class Game
     {
         engine.MakeCurrent();
         engine.Components.Add(typeof(Game).Assembly);
+        engine.Content.DeclareTags(ContentNames.Tags.All);
         engine.FallbackScene = "MainMenu";
         engine.Services.Set(new AnalyticsService(engine.DataDir, engine.Log));
         var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);

@@ -15,6 +15,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var errors);
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
         if (errors.Count > 0)
         {
             foreach (var e in errors) Console.Error.WriteLine(e);
@@ -22,6 +27,7 @@ public static class Program
             return 2;
         }
         if (options.FormatContent) return FormatContent();
+        if (options.Check) return Check(options, Console.Out);
         using var engine = GameSetup.Create(options, headless: options.Headless);
         Game.Install(engine, options);
         var first = options.Scene ?? Game.FirstSceneFor(engine);
@@ -45,9 +51,24 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Loads every piece of content and prints every error with its file; 1 when there was any.</summary>
+    public static int Check(CommandLine options, TextWriter output, string? contentRoot = null)
+    {
+        using var engine = GameSetup.Create(options, headless: true, contentRoot);
+        Game.Install(engine, options);
+        var check = new ContentCheck(engine);
+        var host = engine.Content.SceneNames().Select(LevelCheck.LevelNumber).OfType<int>().Where(n => n > 0).Order().Select(n => LevelCheck.LevelPrefix + n).FirstOrDefault();
+        check.Run(templateHost: host);
+        LevelCheck.Run(check, engine.Content);
+        foreach (var line in check.Report) output.WriteLine(line);
+        foreach (var e in check.Errors.Distinct()) output.WriteLine("error: " + e);
+        output.WriteLine(check.Errors.Count == 0 ? "content check: no errors" : $"content check: {check.Errors.Distinct().Count()} errors");
+        return check.Errors.Count == 0 ? 0 : 1;
+    }
+
     static int RunWindow(Engine engine, CommandLine options, string first)
     {
-        var host = new WindowHost(engine);
+        var host = new WindowHost(engine) { DevKeys = options.Dev, Title = Game.Title };
         host.FocusChanged += focused => Game.OnFocusChanged(engine, focused);
         var script = options.InputFile == null ? null : ReadScript(engine, options.InputFile);
         return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot, script);

@@ -87,7 +87,8 @@ public sealed class SoundLibrary
         }
         foreach (string file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
-            string fileName = Path.GetFileName(file);
+            // "sounds/jump.json": the folder as content names it, so a report points at the file.
+            string fileName = $"{Path.GetFileName(folder.TrimEnd('/', '\\'))}/{Path.GetFileName(file)}";
             string name = Path.GetFileNameWithoutExtension(file);
             if (!fileNames.TryAdd(name, name))
             {

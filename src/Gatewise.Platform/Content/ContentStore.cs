@@ -24,6 +24,28 @@ public sealed class ContentStore
 
     public ContentStore(string root) => Root = Path.GetFullPath(root);
 
+    HashSet<string>? tags;
+
+    /// <summary>
+    /// The tags the code reacts to, given by the game at set-up (the engine adds its own); from then
+    /// on an object tagged with anything else is a load error. Untagged ("") is always allowed.
+    /// </summary>
+    public void DeclareTags(IEnumerable<string> declared)
+    {
+        tags ??= [Graphics.Camera.MainCameraTag];
+        tags.UnionWith(declared);
+    }
+
+    public IReadOnlySet<string>? DeclaredTags => tags;
+
+    /// <summary>Why a tag from data is refused, or null when it is fine.</summary>
+    public string? CheckTag(string tag)
+    {
+        if (tags == null || tag.Length == 0 || tags.Contains(tag)) return null;
+        var near = tags.FirstOrDefault(t => string.Equals(t, tag, StringComparison.OrdinalIgnoreCase));
+        return near != null ? $"unknown tag \"{tag}\" (did you mean \"{near}\"?)" : $"unknown tag \"{tag}\"; the code reacts to {string.Join(", ", tags.Order(StringComparer.Ordinal))}";
+    }
+
     /// <summary>
     /// The content folder: the source tree's when running from a checkout (so edits show on reload
     /// without a rebuild), else the copy beside the program.

@@ -219,8 +219,9 @@ public static class SceneLoader
 
         if (data.TryGetProperty("tag", out var tag))
         {
-            if (tag.ValueKind == JsonValueKind.String) obj.Tag = tag.GetString()!;
-            else build.Errors.Add($"{at}.tag: expected a text");
+            if (tag.ValueKind != JsonValueKind.String) build.Errors.Add($"{at}.tag: expected a text");
+            else if (build.Content.CheckTag(tag.GetString()!) is { } problem) build.Errors.Add($"{at}.tag: {problem}");
+            else obj.Tag = tag.GetString()!;
         }
         if (data.TryGetProperty("active", out var active))
         {
@@ -453,7 +454,11 @@ public static class SceneLoader
                 foreach (var c in o.Components)
                 {
                     var problems = new List<string>();
-                    try { c.CheckData(build.Content, problems); }
+                    try
+                    {
+                        c.CheckData(build.Content, problems);
+                        NameCheck.Check(c, problems);
+                    }
                     catch (Exception e) { problems.Add(e.Message); }
                     foreach (var p in problems) build.Errors.Add($"{file}: {o.Path}:{c.GetType().Name}: {p}");
                 }

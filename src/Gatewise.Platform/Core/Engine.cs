@@ -71,6 +71,9 @@ public sealed class Engine : IDisposable
     /// <summary>Raised after a scene has been loaded and its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a scene is refused, with its name and every error (before any fallback loads).</summary>
+    public event Action<string, IReadOnlyList<string>>? SceneRefused;
+
     /// <summary>Raised at the end of every frame, after scene changes.</summary>
     public event Action? FrameEnded;
 
@@ -137,6 +140,7 @@ public sealed class Engine : IDisposable
         {
             Log.Error($"Scene \"{name}\" cannot be loaded:");
             foreach (var e in errors) Log.Error("  " + e);
+            SceneRefused?.Invoke(name, errors);
             if (FallbackScene != null && FallbackScene != name && name != Scene.Name)
             {
                 Log.Warn($"Going to \"{FallbackScene}\" instead");

@@ -11,6 +11,9 @@ public sealed class Camera : Component
 {
     public const float DesignWidth = 1280, DesignHeight = 720;
 
+    /// <summary>The one tag the engine itself reacts to.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     public float HalfHeight { get; set; } = 5.625f;
     public Color Background { get; set; } = new(0.08f, 0.09f, 0.14f);
 
@@ -18,7 +21,7 @@ public sealed class Camera : Component
 
     /// <summary>The camera tagged "MainCamera", else the first camera of the scene.</summary>
     public static Camera? Main(Scene scene) =>
-        scene.FindAll<Camera>().FirstOrDefault(c => c.Owner.Tag == "MainCamera" && c.Enabled) ?? scene.FindAll<Camera>().FirstOrDefault(c => c.Enabled);
+        scene.FindAll<Camera>().FirstOrDefault(c => c.Owner.Tag == MainCameraTag && c.Enabled) ?? scene.FindAll<Camera>().FirstOrDefault(c => c.Enabled);
 
     public Vector2 WorldToScreen(Vector2 world)
     {

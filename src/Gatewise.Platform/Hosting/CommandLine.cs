@@ -16,6 +16,10 @@ public sealed class CommandLine
     public float Fps { get; private set; } = 60;
     public string? Screenshot { get; private set; }
     public bool FormatContent { get; private set; }
+    public bool Check { get; private set; }
+    public bool Help { get; private set; }
+    /// <summary>Designer's keys in the window (F5 reloads the scene from disk).</summary>
+    public bool Dev { get; private set; }
     public List<(string Key, string Value)> Sets { get; } = [];
 
     public const string Usage = """
@@ -29,7 +33,11 @@ public sealed class CommandLine
                              --input FILE (an input script) and --fps N (default 60);
                              prints one line of JSON at the end
           --screenshot FILE  with --frames N: write a PNG of frame N and exit
+          --input FILE       (also in the window) play an input script instead of the devices
+          --dev              designer's keys in the window: F5 reloads the scene from disk
+          --check            load every piece of content, report every error, exit non-zero on any
           --format-content   rewrite every JSON content file in its canonical layout and exit
+          --help             print this and exit
         """;
 
     public static CommandLine Parse(string[] args, out List<string> errors)
@@ -54,6 +62,9 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--format-content": c.FormatContent = true; break;
+                case "--check": c.Check = true; break;
+                case "--dev": c.Dev = true; break;
+                case "--help" or "-h": c.Help = true; break;
                 case "--seed":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) c.Seed = seed;
                     else errors.Add("--seed needs a whole number");

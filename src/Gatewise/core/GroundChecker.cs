@@ -1,5 +1,6 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -9,7 +10,7 @@ public sealed class GroundChecker : Behaviour
     /// <summary>A falling platform gives way this long after it is stepped on.</summary>
     const float FallDelay = 0.15f;
 
-    static readonly HashSet<string> GroundTags = ["isGround", "PhysicObj", "PhysicKey", "GroundFall", "BlackCube"];
+    static readonly HashSet<string> GroundTags = [Tags.Ground, Tags.PhysicObj, Tags.PhysicKey, Tags.GroundFall, Tags.BlackCube];
 
     public PlayerController? pc;
     public SceneObject? grFall;
@@ -19,9 +20,9 @@ public sealed class GroundChecker : Behaviour
         if (pc == null || pc.isGrounded || !GroundTags.Contains(other.Owner.Tag)) return;
         pc.playLandDust();
         pc.isGrounded = true;
-        pc.an?.SetBool("Jump", false);
-        pc.an?.SetBool("Grounded", true);
-        if (other.Owner.Tag == "GroundFall")
+        pc.an?.SetBool(Parameters.Jump, false);
+        pc.an?.SetBool(Parameters.Grounded, true);
+        if (other.Owner.Tag == Tags.GroundFall)
         {
             grFall = other.Owner;
             CallLater(nameof(Fall), FallDelay);
@@ -32,7 +33,7 @@ public sealed class GroundChecker : Behaviour
     {
         if (pc == null || !pc.isGrounded || !GroundTags.Contains(other.Owner.Tag)) return;
         pc.isGrounded = false;
-        pc.an?.SetBool("Grounded", false);
+        pc.an?.SetBool(Parameters.Grounded, false);
     }
 
     public void Fall()

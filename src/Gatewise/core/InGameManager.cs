@@ -2,9 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Services.Analytics;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -30,6 +32,7 @@ public sealed class InGameManager : Behaviour
     public bool finished;
     public bool CloseAfterPlayer;
     public SceneObject? KeyAfterClose;
+    [PlaysStates(States.CurtainClose)]
     public StateMachine? closer;
     public int nextLvl;
     public Template? MusicPrefab;
@@ -180,7 +183,7 @@ public sealed class InGameManager : Behaviour
         StartSequence(sequence);
         if (PromptObj.Alive()) Destroy(PromptObj!.Owner);
         if (pauseMenuObj.Alive()) Destroy(pauseMenuObj!.Owner);
-        closer?.Play("closer_close");
+        closer?.Play(States.CurtainClose);
     }
 
     IEnumerator reloadLvl()
@@ -293,7 +296,7 @@ public sealed class InGameManager : Behaviour
         var gate = Find<GateObj>();
         if (gate != null)
         {
-            gate.animator?.Play("GateClose");
+            gate.animator?.Play(States.GateClose);
             gate.isOpen = false;
         }
         rotLab = Find<RotateLaba>();

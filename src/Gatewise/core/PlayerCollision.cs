@@ -1,5 +1,6 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -31,17 +32,17 @@ public sealed class PlayerCollision : Behaviour
         var alive = !pc.Dead && !pc.Stoped;
         switch (tag)
         {
-            case "AutoForward": Destroy(zone); igm?.MoveForwardPlOne(); break;
-            case "AutoBackward": Destroy(zone); igm?.MoveBackwardsPlOne(); break;
-            case "AutoJump": Destroy(zone); igm?.JumpPlOne(); break;
-            case "AutoBlink": Destroy(zone); igm?.BlinkPlOne(); break;
-            case "FakelTake": pc.fakel?.SetActive(true); zone.SetActive(false); break;
-            case "killer" when alive: pc.die(); break;
-            case "MegaKiller" when alive: pc.MegaDie(); break;
-            case "LivingKiller" when alive && CloudVariables.MageCurrent != 1: pc.die(); break;
-            case "OpenGate" when !pc.Dead && igm != null && (igm.TwoChars || igm.finished): OpenGateZone(); break;
-            case "finish" when !pc.Dead: Finish(); break;
-            case "gates6lvl":
+            case Tags.AutoForward: Destroy(zone); igm?.MoveForwardPlOne(); break;
+            case Tags.AutoBackward: Destroy(zone); igm?.MoveBackwardsPlOne(); break;
+            case Tags.AutoJump: Destroy(zone); igm?.JumpPlOne(); break;
+            case Tags.AutoBlink: Destroy(zone); igm?.BlinkPlOne(); break;
+            case Tags.TorchTake: pc.fakel?.SetActive(true); zone.SetActive(false); break;
+            case Tags.Killer when alive: pc.die(); break;
+            case Tags.MegaKiller when alive: pc.MegaDie(); break;
+            case Tags.LivingKiller when alive && CloudVariables.MageCurrent != 1: pc.die(); break;
+            case Tags.OpenGate when !pc.Dead && igm != null && (igm.TwoChars || igm.finished): OpenGateZone(); break;
+            case Tags.Finish when !pc.Dead: Finish(); break;
+            case Tags.Gates6:
                 ShowUse(0, zone);
                 var door = igm?.Get<Level6Cs>();
                 if (door != null)
@@ -50,10 +51,10 @@ public sealed class PlayerCollision : Behaviour
                     else Engine.Log.ErrorOnce($"door:{zone.Id}", $"Door zone {zone.Path} is not named by its number");
                 }
                 break;
-            case "use7lvl": ShowUse(0, zone); break;
-            case "use8lvl": ShowUse(1, zone); break;
-            case "ReloadTrigger": pc.MoveZero(); pc.TrueStop(); igm?.ReloadLevel(); break;
-            case "Clocks":
+            case Tags.Use7: ShowUse(0, zone); break;
+            case Tags.Use8: ShowUse(1, zone); break;
+            case Tags.ReloadTrigger: pc.MoveZero(); pc.TrueStop(); igm?.ReloadLevel(); break;
+            case Tags.Clocks:
                 if (pc.haveMin)
                 {
                     zone.GetComponent<ClocksObj>()?.minutesActivate();
@@ -67,9 +68,9 @@ public sealed class PlayerCollision : Behaviour
                     pc.haveHour = false;
                 }
                 break;
-            case "HArrow" when !pc.haveMin: pc.haveHour = true; pc.HourArrow?.SetActive(true); zone.SetActive(false); break;
-            case "MArrow" when !pc.haveHour: pc.haveMin = true; pc.MinArrow?.SetActive(true); zone.SetActive(false); break;
-            case "KeyTrap" when trap != null: trap.goTrap(); zone.SetActive(false); break;
+            case Tags.HourArrow when !pc.haveMin: pc.haveHour = true; pc.HourArrow?.SetActive(true); zone.SetActive(false); break;
+            case Tags.MinuteArrow when !pc.haveHour: pc.haveMin = true; pc.MinArrow?.SetActive(true); zone.SetActive(false); break;
+            case Tags.KeyTrap when trap != null: trap.goTrap(); zone.SetActive(false); break;
         }
     }
 
@@ -84,14 +85,14 @@ public sealed class PlayerCollision : Behaviour
         if (pc == null) return;
         switch (other.Owner.Tag)
         {
-            case "gates6lvl":
+            case Tags.Gates6:
                 pc.CollisionInter = null;
                 HideUse(0);
                 var door = igm?.Get<Level6Cs>();
                 if (door != null) door.CurDoor = 0;
                 break;
-            case "use7lvl": pc.CollisionInter = null; HideUse(0); break;
-            case "use8lvl": pc.CollisionInter = null; HideUse(1); break;
+            case Tags.Use7: pc.CollisionInter = null; HideUse(0); break;
+            case Tags.Use8: pc.CollisionInter = null; HideUse(1); break;
         }
     }
 

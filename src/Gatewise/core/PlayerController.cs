@@ -1,9 +1,11 @@
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -35,6 +37,7 @@ public sealed class PlayerController : Behaviour
     public float SpeedMove = 4;
     public float CurrentSpeedMove;
     public Vector2 veloc;
+    [SetsParameters(Parameters.Move, Parameters.Jump, Parameters.Grounded, Parameters.Die, Parameters.Sleep, Parameters.Blink)]
     public StateMachine? an;
     public bool isMove;
     public bool isGrounded;
@@ -46,6 +49,7 @@ public sealed class PlayerController : Behaviour
     public int haveKey;
     public float jumpForce = 11;
     public float lastGroundedTime;
+    [PlaysStates(States.Dust)]
     public StateMachine? landDust;
     public jumpsSlow? js;
     public float gravityStandart;
@@ -150,7 +154,7 @@ public sealed class PlayerController : Behaviour
         isMove = true;
         CurrentSpeedMove = speed;
         veloc.X = speed;
-        an?.SetBool("Move", true);
+        an?.SetBool(Parameters.Move, true);
         Body.LocalScale = new Vector3(facing, Body.LocalScale.Y, 0);
         ApplyWalk();
     }
@@ -160,7 +164,7 @@ public sealed class PlayerController : Behaviour
         isMove = false;
         CurrentSpeedMove = 0;
         veloc.X = 0;
-        an?.SetBool("Move", false);
+        an?.SetBool(Parameters.Move, false);
         ApplyWalk();
     }
 
@@ -186,7 +190,7 @@ public sealed class PlayerController : Behaviour
         Body.LocalScale = new Vector3(Scale == -1 ? 1 : Scale == 1 ? -1 : Body.LocalScale.X, Body.LocalScale.Y, 0);
         isMove = true;
         goMoveByRotate = true;
-        an?.SetBool("Move", true);
+        an?.SetBool(Parameters.Move, true);
         DebugLog("move rotate");
     }
 
@@ -232,7 +236,7 @@ public sealed class PlayerController : Behaviour
     {
         isMove = true;
         rb!.Velocity = new Vector2(rb.Velocity.X, jumpForce);
-        an?.SetBool("Jump", true);
+        an?.SetBool(Parameters.Jump, true);
         SoudPlayer?.PlayOneShot(jumpAudio);
         js?.jumpForceMinus();
         jumpedSinceLanding = true;
@@ -274,13 +278,13 @@ public sealed class PlayerController : Behaviour
         blinkTimerCur = blinkTimer;
         var fx = Instantiate(BlinkEffect, parent: Owner);
         if (fx != null) fx.Position = Owner.Position;
-        an?.SetBool("Blink", true);
+        an?.SetBool(Parameters.Blink, true);
     }
 
     public void blinkLock()
     {
         if (rb != null) rb.Velocity = Vector2.Zero;
-        an?.SetBool("Blink", false);
+        an?.SetBool(Parameters.Blink, false);
         blinked = false;
     }
 
@@ -305,7 +309,7 @@ public sealed class PlayerController : Behaviour
     {
         CallLater(nameof(igmReload), 1);
         Dead = true;
-        an?.SetBool("Die", true);
+        an?.SetBool(Parameters.Die, true);
         TrueStop();
         MoveZero();
         SoudPlayer?.PlayOneShot(dieAudio);
@@ -314,7 +318,7 @@ public sealed class PlayerController : Behaviour
     void Dying()
     {
         Dead = true;
-        an?.SetBool("Die", true);
+        an?.SetBool(Parameters.Die, true);
         TrueStop();
         MoveZero();
         SoudPlayer?.PlayOneShot(dieAudio);
@@ -342,8 +346,8 @@ public sealed class PlayerController : Behaviour
             rb.GravityScale = 0;
         }
         CurrentSpeedMove = 0;
-        an?.SetBool("Move", false);
-        an?.SetBool("Jump", false);
+        an?.SetBool(Parameters.Move, false);
+        an?.SetBool(Parameters.Jump, false);
         Stoped = true;
     }
 
@@ -358,7 +362,7 @@ public sealed class PlayerController : Behaviour
         NeedJumps = Engine.Random.Range(1, 6);
         Sleep = true;
         TrueStop();
-        an?.SetBool("Sleep", true);
+        an?.SetBool(Parameters.Sleep, true);
         DebugLog("Sleep");
     }
 
@@ -367,7 +371,7 @@ public sealed class PlayerController : Behaviour
         CurJumps = 0;
         Sleep = false;
         FalseStop();
-        an?.SetBool("Sleep", false);
+        an?.SetBool(Parameters.Sleep, false);
         DebugLog("NO Sleep");
     }
 
@@ -399,7 +403,7 @@ public sealed class PlayerController : Behaviour
         if (landDust != null)
         {
             landDust.Owner.SetActive(true);
-            landDust.Play("dust");
+            landDust.Play(States.Dust);
         }
         if (landAudio.Count > 0) SoudPlayer?.PlayOneShot(landAudio[Engine.Random.Range(0, landAudio.Count)]);
     }

@@ -1,7 +1,9 @@
 using Gatewise.Platform.Animation;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise.Demo;
 
@@ -10,6 +12,7 @@ public sealed class DemoPanel : Behaviour
 {
     public UiText? counter;
     public UiSlider? speed;
+    [SetsParameters(Parameters.Fast)]
     public StateMachine? gem;
     public Template? crate;
     public int drops;
@@ -23,6 +26,6 @@ public sealed class DemoPanel : Behaviour
 
     public override void OnFrame()
     {
-        gem?.SetBool("Fast", speed != null && speed.Value > 0.5f);
+        gem?.SetBool(Parameters.Fast, speed != null && speed.Value > 0.5f);
     }
 }

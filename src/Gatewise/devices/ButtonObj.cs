@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -84,7 +85,7 @@ public sealed class ButtonObj : Behaviour
     {
         var tag = other.Owner.Tag;
         if (buttonPressed) return;
-        if (typeInteraction == TypeInteraction.Player && tag == "Player")
+        if (typeInteraction == TypeInteraction.Player && tag == Tags.Player)
         {
             tw?.Unhide();
             Press();
@@ -97,7 +98,7 @@ public sealed class ButtonObj : Behaviour
                 else rotLab?.trueRotL();
             }
         }
-        else if (typeInteraction == TypeInteraction.Physic && tag is "PhysicObj" or "Player")
+        else if (typeInteraction == TypeInteraction.Physic && tag is Tags.PhysicObj or Tags.Player)
         {
             Press();
             NumberedCheck();
@@ -108,7 +109,7 @@ public sealed class ButtonObj : Behaviour
     {
         var tag = other.Owner.Tag;
         if (!buttonPressed || typePress != TypePress.Returned) return;
-        if (typeInteraction == TypeInteraction.Player && tag == "Player")
+        if (typeInteraction == TypeInteraction.Player && tag == Tags.Player)
         {
             tw?.Hide();
             Release();
@@ -118,7 +119,7 @@ public sealed class ButtonObj : Behaviour
                 else rotLab?.falseRotL();
             }
         }
-        else if (typeInteraction == TypeInteraction.Physic && tag is "PhysicObj" or "Player") Release();
+        else if (typeInteraction == TypeInteraction.Physic && tag is Tags.PhysicObj or Tags.Player) Release();
     }
 
     public override bool TakesPointer => typeInteraction == TypeInteraction.Finger && !buttonPressed;

@@ -1,8 +1,10 @@
 using System.Collections;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -23,6 +25,7 @@ public sealed class GateObj : Behaviour
     public DoorType doorType;
     public bool isOpen;
     public GateObj? anotherDoor;
+    [PlaysStates(States.GateUnlock, States.GateClose, States.UnstopableGateClose)]
     public StateMachine? animator;
     public PlayerController? pc;
     public Template? KnockVisual;
@@ -37,14 +40,14 @@ public sealed class GateObj : Behaviour
     {
         if (ppong) pong = Find<PinPongCs>();
         if (Sound != null) Sound.Mute = !CloudVariables.Sound;
-        if (doorType == DoorType.CloseByTime) animator?.Play("unstopableGateClose");
+        if (doorType == DoorType.CloseByTime) animator?.Play(States.UnstopableGateClose);
     }
 
     public void openGate()
     {
         if (isOpen) return;
         isOpen = true;
-        animator?.Play("GateUnlock");
+        animator?.Play(States.GateUnlock);
         DebugLog("openGate");
         Sound?.PlayOneShot(OpenSound);
     }
@@ -53,7 +56,7 @@ public sealed class GateObj : Behaviour
     {
         if (!isOpen) return;
         isOpen = false;
-        animator?.Play("GateClose");
+        animator?.Play(States.GateClose);
         DebugLog("closeGate");
     }
 
@@ -62,7 +65,7 @@ public sealed class GateObj : Behaviour
 
     public override void OnZoneStay(Collider other)
     {
-        if (other.Owner.Tag != "PlayerKey") return;
+        if (other.Owner.Tag != Tags.PlayerKey) return;
         pc = other.Owner.GetComponentInParent<PlayerController>();
         if (pc == null) return;
         if (doorType is DoorType.OpenByKey or DoorType.CloseByTime && pc.haveKey == KeyNeeded)
@@ -79,7 +82,7 @@ public sealed class GateObj : Behaviour
 
     public override void OnHit(Collider other)
     {
-        if (other.Owner.Tag != "PhysicKey") return;
+        if (other.Owner.Tag != Tags.PhysicKey) return;
         Destroy(other.Owner);
         openGate();
         Find<PinPongCs>()?.FinishPong();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -24,17 +25,17 @@ public sealed class KeyItem : Behaviour
     {
         pc = other.Owner.GetComponent<PlayerController>();
         if (!Active) return;
-        if (pc != null && pc.haveKey == 0 && other.Owner.Tag == "Player")
+        if (pc != null && pc.haveKey == 0 && other.Owner.Tag == Tags.Player)
         {
             Owner.SetActive(false);
             pc.GiveKey(NumberKey);
         }
-        if (other.Owner.Tag == "killer" && KillerDeactivate) Owner.SetActive(false);
+        if (other.Owner.Tag == Tags.Killer && KillerDeactivate) Owner.SetActive(false);
     }
 
     public override void OnZoneExit(Collider other)
     {
-        if (Active || other.Owner.Tag != "headTr") return;
+        if (Active || other.Owner.Tag != Tags.HeadTrigger) return;
         var p = Owner.Position;
         Owner.Position = new Vector3(p.X, p.Y + KnockedLooseRise, p.Z);
         var body = Get<PhysicsBody>();

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Gatewise.Platform.Animation;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -20,9 +22,10 @@ public sealed class Level16Cs : Behaviour
     public bool complete;
     public bool Ten;
 
+    [PlaysStates(States.ToTapNormal, States.ToTapPulse)]
     StateMachine? TextAnimation => TimeText?.Owner.GetComponent<StateMachine>();
 
-    public override void OnStart() => TextAnimation?.Play("ToTapNormal");
+    public override void OnStart() => TextAnimation?.Play(States.ToTapNormal);
 
     public override void OnFrame()
     {
@@ -43,7 +46,7 @@ public sealed class Level16Cs : Behaviour
             TimeText.Text = "00:00";
             TimeText.Tint = Color.Green;
         }
-        TextAnimation?.Play("ToTapNormal");
+        TextAnimation?.Play(States.ToTapNormal);
         complete = true;
         CallLater(nameof(Complete), KeyDelay);
     }
@@ -54,7 +57,7 @@ public sealed class Level16Cs : Behaviour
         if (timer > WarningTime || Ten) return;
         Ten = true;
         if (TimeText != null) TimeText.Tint = Color.Red;
-        TextAnimation?.Play("ToTapPulse");
+        TextAnimation?.Play(States.ToTapPulse);
     }
 
     public void Complete()

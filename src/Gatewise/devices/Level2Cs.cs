@@ -1,5 +1,6 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -10,6 +11,6 @@ public sealed class Level2Cs : Behaviour
 
     public override void OnZoneExit(Collider other)
     {
-        if (other.Owner.Tag == "headTr") Shadow?.SetActive(true);
+        if (other.Owner.Tag == Tags.HeadTrigger) Shadow?.SetActive(true);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -38,7 +39,7 @@ public sealed class PlayerTeleporterX : Behaviour
 
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != Tags.Player) return;
         pc = other.Owner.GetComponentInParent<PlayerController>();
         StartSequence(nameof(d));
     }

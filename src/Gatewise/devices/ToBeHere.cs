@@ -1,5 +1,6 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -24,14 +25,14 @@ public sealed class ToBeHere : Behaviour
 
     void StopIfPlayer(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != Tags.Player) return;
         timerGo = false;
         timer = 0;
     }
 
     public override void OnZoneStay(Collider other)
     {
-        if (other.Owner.Tag == "Player") timerGo = true;
+        if (other.Owner.Tag == Tags.Player) timerGo = true;
     }
 
     public override void OnFrame()

@@ -1,6 +1,7 @@
 using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -25,6 +26,6 @@ public sealed class bounceMoon : Behaviour
 
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag is "isGround" or "Player") moonSound?.PlayOneShot(groundSound);
+        if (other.Owner.Tag is Tags.Ground or Tags.Player) moonSound?.PlayOneShot(groundSound);
     }
 }

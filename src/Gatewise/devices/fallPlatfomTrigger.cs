@@ -1,8 +1,10 @@
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -12,6 +14,7 @@ namespace Gatewise;
 /// </summary>
 public sealed class fallPlatfomTrigger : Behaviour
 {
+    [PlaysStates(States.RightWallFake, States.RightWall)]
     public StateMachine? wall;
     public MoveToPos? mtp;
     public SceneObject? rch;
@@ -26,7 +29,7 @@ public sealed class fallPlatfomTrigger : Behaviour
 
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != Tags.Player) return;
         if (!stage[0] && !stage[1])
         {
             if (mtp != null) mtp.canMove = true;
@@ -34,7 +37,7 @@ public sealed class fallPlatfomTrigger : Behaviour
         }
         else if (stage[0] && !stage[1])
         {
-            wall?.Play("RightWallFake");
+            wall?.Play(States.RightWallFake);
             stage[1] = true;
         }
     }
@@ -42,7 +45,7 @@ public sealed class fallPlatfomTrigger : Behaviour
     public void activateRight()
     {
         if (!stage[0] || !stage[1]) return;
-        wall?.Play("rightWall");
+        wall?.Play(States.RightWall);
         if (rch != null) rch.LocalScale = new Vector3(1, 1, 0);
         Sound?.PlayOneShot(UseSound);
     }

@@ -1,6 +1,8 @@
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -9,6 +11,7 @@ public sealed class itsaTrap : Behaviour
 {
     const float KeyHiddenFor = 10;
 
+    [PlaysStates(States.RoofTrap)]
     public StateMachine? trap;
     public SceneObject? key;
     public SoundSource? Sound;
@@ -21,7 +24,7 @@ public sealed class itsaTrap : Behaviour
 
     public void goTrap()
     {
-        trap?.Play("roofTrap");
+        trap?.Play(States.RoofTrap);
         Sound?.PlayOneShot(UseSound);
         CallLater(nameof(unhideKey), KeyHiddenFor);
     }

@@ -1,5 +1,6 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -8,6 +9,6 @@ public sealed class killerDestroyer : Behaviour
 {
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag == "killer") Destroy(other.Owner);
+        if (other.Owner.Tag == Tags.Killer) Destroy(other.Owner);
     }
 }

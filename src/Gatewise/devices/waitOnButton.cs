@@ -1,6 +1,8 @@
 using Gatewise.Platform.Animation;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -21,20 +23,21 @@ public sealed class waitOnButton : Behaviour
     public bool temerGo;
     public SceneObject? key;
     public GateObj? gi;
+    [PlaysStates(States.WallKillerGo)]
     public StateMachine? killerObj;
     public InGameManager? igm;
     public bool open, Final;
 
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag == "Player") temerGo = true;
+        if (other.Owner.Tag == Tags.Player) temerGo = true;
     }
 
     public override void OnZoneExit(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != Tags.Player) return;
         temerGo = false;
-        killerObj?.Play("wallKillerGo");
+        killerObj?.Play(States.WallKillerGo);
     }
 
     public override void OnFrame()

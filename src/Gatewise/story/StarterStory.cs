@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -28,7 +30,9 @@ public sealed class StarterStory : Behaviour
     public SceneObject? stoper;
     public SceneObject? explo;
     public PlayerController? pc;
+    [SetsParameters(Parameters.KingHeld)]
     public StateMachine? king;
+    [PlaysClips(Clips.DialogOpen, Clips.DialogClose)]
     public List<SceneObject> dialog = [];
     public float dialogTime = 3;
     public float exploSpeed = 0.1f;
@@ -68,8 +72,8 @@ public sealed class StarterStory : Behaviour
         if (stoper != null && body.Position.X >= stoper.Position.X && !isStart)
         {
             isStart = true;
-            pc.an?.SetBool("Jump", false);
-            pc.an?.SetBool("Move", false);
+            pc.an?.SetBool(Parameters.Jump, false);
+            pc.an?.SetBool(Parameters.Move, false);
             body.Position = body.Position with { X = stoper.Position.X };
             pc.TrueStop();
             if (pc.rb != null) pc.rb.GravityScale = StoryGravity;
@@ -127,10 +131,10 @@ public sealed class StarterStory : Behaviour
     static void OpenBubble(SceneObject bubble)
     {
         bubble.SetActive(true);
-        bubble.GetComponent<ClipPlayer>()?.Play("dialogOpen");
+        bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogOpen);
     }
 
-    static void CloseBubble(SceneObject bubble) => bubble.GetComponent<ClipPlayer>()?.Play("dialogClose");
+    static void CloseBubble(SceneObject bubble) => bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogClose);
 
     IEnumerator KingCloseLialog()
     {
@@ -145,7 +149,7 @@ public sealed class StarterStory : Behaviour
         StartSequence(nameof(PlayerCloseLialog));
         if (dialog.Count > 1) dialog[1].SetActive(true);
         Sound?.PlayOneShot(SoundPlayer);
-        if (dialog.Count > 1) dialog[1].GetComponent<ClipPlayer>()?.Play("dialogOpen");
+        if (dialog.Count > 1) dialog[1].GetComponent<ClipPlayer>()?.Play(Clips.DialogOpen);
     }
 
     IEnumerator PlayerCloseLialog()
@@ -170,7 +174,7 @@ public sealed class StarterStory : Behaviour
         yield return 0.5f;
         playerBoom?.SetActive(true);
         playerExplo = true;
-        king?.SetBool("woll", true);
+        king?.SetBool(Parameters.KingHeld, true);
         StartSequence(nameof(waitToGo));
         StartSequence(nameof(PlayerDevilOn));
     }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Gatewise.Platform.Animation;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -14,6 +16,7 @@ public sealed class reviewLevell : Behaviour
     const float LikeCurtainDelay = 2, LikeLeaveDelay = 3;
     const float DislikeCurtainDelay = 0.5f, DislikeLeaveDelay = 1.5f;
 
+    [PlaysStates(States.CurtainClose)]
     public StateMachine? closer;
     public int NextLevel = 11;
     /// <summary>[0] the like button, [1] the dislike button.</summary>
@@ -55,7 +58,7 @@ public sealed class reviewLevell : Behaviour
         CallLater(nameof(GoNext), DislikeLeaveDelay);
     }
 
-    public void closerPlay() => closer?.Play("closer_close");
+    public void closerPlay() => closer?.Play(States.CurtainClose);
 
     public void GoNext() => Engine.LoadScene("level " + NextLevel.ToString(CultureInfo.InvariantCulture));
 }

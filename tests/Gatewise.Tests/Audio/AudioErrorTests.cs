@@ -17,15 +17,16 @@ public class AudioErrorTests
             File.WriteAllText(Path.Combine(folder, "torn.json"), """{ "layers": [ """);
             var library = new SoundLibrary(folder, Path.Combine(folder, "missing"));
 
-            Assert.Contains("jump.json: layers[0].wave: unknown waveform 'sqare' (expected square, triangle, sine, saw, noise)", library.Errors);
-            Assert.Contains("jump.json: layers[0].envelope.sustain: expected a number", library.Errors);
-            Assert.Contains(library.Errors, e => e.StartsWith("torn.json: (root): invalid JSON", StringComparison.Ordinal));
+            var name = Path.GetFileName(folder);
+            Assert.Contains($"{name}/jump.json: layers[0].wave: unknown waveform 'sqare' (expected square, triangle, sine, saw, noise)", library.Errors);
+            Assert.Contains($"{name}/jump.json: layers[0].envelope.sustain: expected a number", library.Errors);
+            Assert.Contains(library.Errors, e => e.StartsWith($"{name}/torn.json: (root): invalid JSON", StringComparison.Ordinal));
             Assert.Contains(library.Errors, e => e.EndsWith("missing: folder not found", StringComparison.Ordinal));
             Assert.False(library.TryGet("jump", out _));
             Assert.False(library.TryGet("torn", out _));
             var whyNot = new List<string>();
             Assert.Null(library.GetClip("jump", whyNot));
-            Assert.Equal(2, whyNot.Count(e => e.StartsWith("jump.json: ", StringComparison.Ordinal)));
+            Assert.Equal(2, whyNot.Count(e => e.StartsWith($"{name}/jump.json: ", StringComparison.Ordinal)));
             Assert.True(library.TryGet("good", out var good));
             Assert.NotEmpty(good);
         }

@@ -9,7 +9,8 @@ namespace Gatewise.Platform.Hosting.Window;
 
 /// <summary>
 /// The desktop window: resizable, 1280×720 design area scaled and letterboxed, borderless
-/// fullscreen on F11 or Alt+Enter, F5 reloads the scene from disk, focus loss can pause.
+/// fullscreen on F11 or Alt+Enter, focus loss can pause. A refused scene shows a notice; with the
+/// designer's keys on, F5 reloads the scene from disk.
 /// </summary>
 public sealed unsafe class WindowHost : IWindowControl
 {
@@ -17,6 +18,13 @@ public sealed unsafe class WindowHost : IWindowControl
     readonly Engine engine;
     RaylibDraw? draw;
     ScreenEffectPass? effects;
+    readonly WindowNotices notices = new();
+
+    /// <summary>The designer's keys (F5 reloads the scene from disk), said on screen while on.</summary>
+    public bool DevKeys { get; init; }
+
+    /// <summary>The window's title, given by the game.</summary>
+    public string Title { get; init; } = "Gatewise";
 
     /// <summary>Raised when the window loses or gets back the focus.</summary>
     public event Action<bool>? FocusChanged;
@@ -63,7 +71,7 @@ public sealed unsafe class WindowHost : IWindowControl
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(1280, 720, "Gatewise");
+        InitWindow(1280, 720, Title);
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.TargetFps);
@@ -73,6 +81,8 @@ public sealed unsafe class WindowHost : IWindowControl
         draw = new RaylibDraw();
         effects = new ScreenEffectPass(engine);
         var focused = true;
+        if (DevKeys) notices.Standing = "dev: F5 reloads the scene from disk";
+        engine.SceneRefused += OnSceneRefused;
         try
         {
             if (!engine.LoadSceneNow(firstScene)) engine.Log.Error($"The first scene \"{firstScene}\" did not load");
@@ -97,6 +107,7 @@ public sealed unsafe class WindowHost : IWindowControl
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.Black);
                 effects.Render(draw, vp);
+                notices.Draw(draw, engine.Content.Font, engine.Time.UnscaledNow);
                 if (engine.Notices.Current(engine.Time.UnscaledNow) is { } notice) NoticeStrip.Draw(notice);
                 if (screenshotFrame != null && engine.Time.FrameCount >= screenshotFrame)
                 {
@@ -111,6 +122,7 @@ public sealed unsafe class WindowHost : IWindowControl
         }
         finally
         {
+            engine.SceneRefused -= OnSceneRefused;
             effects.Dispose();
             draw.Dispose();
             engine.Audio.Dispose();
@@ -129,12 +141,20 @@ public sealed unsafe class WindowHost : IWindowControl
             engine.Settings.Save(engine.Log);
             if (alt) input.ConsumeAction("ui_submit");
         }
-        if (input.WentDown(Key.F5))
+        if (DevKeys && input.WentDown(Key.F5))
         {
             engine.Log.Info($"Reloading \"{engine.Scene.Name}\" from {engine.Content.Root}");
+            notices.Show($"F5: \"{engine.Scene.Name}\" reloaded from disk", engine.Time.UnscaledNow);
             engine.Content.ClearCaches();
             engine.LoadScene(engine.Scene.Name);
         }
+    }
+
+    void OnSceneRefused(string scene, IReadOnlyList<string> errors)
+    {
+        var now = engine.Time.UnscaledNow;
+        notices.Show($"Scene \"{scene}\" was refused: {errors.Count} error{(errors.Count == 1 ? "" : "s")}, listed in gatewise.log", now);
+        if (errors.Count > 0) notices.Show(errors[0], now);
     }
 
     void SaveScreen(string file)

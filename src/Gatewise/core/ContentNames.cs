@@ -1,0 +1,52 @@
+using System.Reflection;
+
+namespace Gatewise;
+
+/// <summary>
+/// Every name the game's code looks for in content, in one place: the tags it reacts to, and the
+/// animator states, parameters and clips it plays. The loader refuses a scene whose tags are not
+/// here, and the fields marked [PlaysStates], [SetsParameters] and [PlaysClips] with these names
+/// are checked against the animators and clips the scene gives them.
+/// </summary>
+public static class ContentNames
+{
+    public static class Tags
+    {
+        // On the heroes and what they carry.
+        public const string Player = "Player", PlayerKey = "PlayerKey", HeadTrigger = "headTr";
+        // Zones the hero's sensor reacts to.
+        public const string AutoForward = "AutoForward", AutoBackward = "AutoBackward", AutoJump = "AutoJump", AutoBlink = "AutoBlink";
+        public const string TorchTake = "FakelTake", Killer = "killer", MegaKiller = "MegaKiller", LivingKiller = "LivingKiller";
+        public const string OpenGate = "OpenGate", Finish = "finish", Gates6 = "gates6lvl", Use7 = "use7lvl", Use8 = "use8lvl";
+        public const string ReloadTrigger = "ReloadTrigger", Clocks = "Clocks", HourArrow = "HArrow", MinuteArrow = "MArrow", KeyTrap = "KeyTrap";
+        // What the hero's feet stand on.
+        public const string Ground = "isGround", PhysicObj = "PhysicObj", PhysicKey = "PhysicKey", GroundFall = "GroundFall", BlackCube = "BlackCube";
+        // Drag devices, shadows and the grab machine.
+        public const string WalkPc = "walkPc", WallTrigger = "wallTrigger", Skol = "skol", BlackCubeNoGround = "BlackCubeNoGround", BoxHvat = "BoxHvat";
+
+        public static IReadOnlyList<string> All { get; } = ConstantsOf(typeof(Tags));
+    }
+
+    public static class States
+    {
+        public const string GateUnlock = "GateUnlock", GateClose = "GateClose", UnstopableGateClose = "unstopableGateClose";
+        public const string CurtainClose = "closer_close", Dust = "dust", JumperAnim = "JumperAnim";
+        public const string ToTapNormal = "ToTapNormal", ToTapPulse = "ToTapPulse";
+        public const string HideWorld = "HideWolrd", UnhideWorld = "UnhideWold";
+        public const string RightWallFake = "RightWallFake", RightWall = "rightWall", RoofTrap = "roofTrap", WallKillerGo = "wallKillerGo";
+    }
+
+    public static class Parameters
+    {
+        public const string Move = "Move", Jump = "Jump", Grounded = "Grounded", Die = "Die", Sleep = "Sleep", Blink = "Blink";
+        public const string KingHeld = "woll", Fast = "Fast";
+    }
+
+    public static class Clips
+    {
+        public const string DialogOpen = "dialogOpen", DialogClose = "dialogClose";
+    }
+
+    static string[] ConstantsOf(Type type) =>
+        [.. type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!)];
+}
