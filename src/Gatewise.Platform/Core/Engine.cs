@@ -154,6 +154,7 @@ public sealed class Engine : IDisposable
         Scene = new Scene(this, name);
         Scene.AdoptSurvivors(kept);
         Scene.AttachRoots(staged);
+        PrepareSounds();
         ScenesLoaded.Add(name);
         Log.Info($"Scene \"{name}\" loaded");
         SceneLoaded?.Invoke(Scene);
@@ -169,6 +170,12 @@ public sealed class Engine : IDisposable
             errors = [$"scenes/{name}.json: the loader failed: {e.GetType().Name}: {e.Message}"];
             return null;
         }
+    }
+
+    /// <summary>The sounds that new content refers to get ready before they play, never in the frame that plays them.</summary>
+    void PrepareSounds()
+    {
+        foreach (var clip in Content.Sounds.TakeHandedOut()) Audio.Prepare(clip);
     }
 
     // ---- objects ----
@@ -187,6 +194,7 @@ public sealed class Engine : IDisposable
         else if (position != null) obj.LocalPosition = position.Value;
         if (rotation != null) obj.LocalRotation = rotation.Value;
         Scene.Attach(obj, parent);
+        PrepareSounds();
         if (parent != null && position != null) obj.Position = position.Value;
         return obj;
     }
