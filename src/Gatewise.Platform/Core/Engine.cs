@@ -213,9 +213,11 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         if (pendingScene != null && Scene.Name == "") FlushSceneChange();
+        holders.RemoveAll(h => h.IsDestroyed);
+        var held = holders.Count > 0;
         Time.FrameCount++;
         Time.UnscaledFrameTime = unscaledDelta;
-        Time.FrameTime = unscaledDelta * Time.Scale;
+        Time.FrameTime = held ? 0 : unscaledDelta * Time.Scale;
         Time.UnscaledNow += unscaledDelta;
         Time.Now += Time.FrameTime;
 
@@ -235,19 +237,43 @@ public sealed class Engine : IDisposable
         if (steps == MaxStepsPerFrame) stepAccumulator = 0;
 
         Ui.ProcessInput();
-        Physics.ProcessPointer();
+        if (!held) Physics.ProcessPointer();
         RunPosted();
 
         Scene.RunPendingStarts();
-        Scene.RunFrame();
-        Timers.RunDue();
-        Scene.RunLateFrame();
+        if (held)
+            foreach (var holder in holders.ToArray()) Scene.RunFrameUnder(holder);
+        else
+        {
+            Scene.RunFrame();
+            Timers.RunDue();
+            Scene.RunLateFrame();
+        }
 
         Scene.FlushDestroyed();
         FlushSceneChange();
         Input.EndFrame();
         FrameEnded?.Invoke();
     }
+
+    // ---- holding the game still ----
+
+    readonly List<SceneObject> holders = [];
+
+    /// <summary>
+    /// Holds the whole game still behind an object that covers it (a full-screen ad): game time,
+    /// physics, delayed calls and every update stand still, except the holder's own objects, which
+    /// go on with real time. Released by <see cref="Release"/> or when the holder is destroyed.
+    /// </summary>
+    public void Hold(SceneObject holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    public void Release(SceneObject holder) => holders.Remove(holder);
+
+    /// <summary>Something holds the game still now.</summary>
+    public bool IsHeld => holders.Exists(h => !h.IsDestroyed);
 
     void FlushSceneChange()
     {

@@ -78,7 +78,8 @@ public sealed class InGameManager : Behaviour
         MusicManager = Find<InGameMusic>();
         if (MusicManager == null && MusicPrefab != null) Instantiate(MusicPrefab);
         hideCoins();
-        if (!AdsManager.LoadedAll()) AdsManager.LoadAllAd();
+        // Only what is missing: a level starting while an ad is up keeps the ads that were ready.
+        if (!AdsManager.LoadedAll()) AdsManager.LoadMissingAds();
     }
 
     public override void OnFrame()
