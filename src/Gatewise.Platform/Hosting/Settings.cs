@@ -28,6 +28,8 @@ public sealed class Settings
     /// the last full-screen ad closed before an interstitial can be shown again (rewarded ads are not held back).
     /// </summary>
     public float InterstitialIntervalSeconds { get; set; } = 180;
+    /// <summary>Offers the coin packs in the shop; off, the shop sells costumes for earned coins only.</summary>
+    public bool CoinPacks { get; set; } = true;
 
     // The player's.
     public bool Fullscreen { get; set; }

@@ -256,6 +256,8 @@ public sealed class InGameManager : Behaviour
 
     public void ClickOnShop()
     {
+        // Without an offer to show, pausing would leave the level frozen with nothing to close.
+        if (ShopPrefab == null) return;
         PauseOn();
         OpenOverlay(ShopPrefab);
     }
@@ -285,6 +287,9 @@ public sealed class InGameManager : Behaviour
 
     public void GoShop()
     {
+        // The shop brings the player back to this level.
+        CloudVariables.LvlBeforeShop = CurLvl;
+        CloudVariables.Save();
         destroyManagers();
         Engine.LoadScene("Shop");
     }
