@@ -26,6 +26,7 @@ public static class Game
         engine.Services.Set(save);
         engine.Services.Set(new PushService(engine.Log, engine.Post));
         AdsManager.Install(engine);
+        CoinPacks.Install(engine);
 
         // The saved state a run starts from: what this machine has, before the logo's sign-in.
         save.Load();

@@ -71,7 +71,22 @@ public static class Program
         var host = new WindowHost(engine) { DevKeys = options.Dev, Title = Game.Title };
         host.FocusChanged += focused => Game.OnFocusChanged(engine, focused);
         var script = options.InputFile == null ? null : ReadScript(engine, options.InputFile);
-        return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot, script);
+        if (options.RecordFile == null) return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot, script);
+        StreamWriter writer;
+        try { writer = new StreamWriter(options.RecordFile) { AutoFlush = true }; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"cannot write {options.RecordFile}: {e.Message}");
+            return 2;
+        }
+        using (writer)
+        {
+            writer.WriteLine($"# Recorded in the window: --scene \"{first}\" --seed {options.Seed}, 60 frames a second.");
+            var recorder = new InputRecorder(writer);
+            var code = host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot, recorder: recorder);
+            engine.Log.Info($"{recorder.Events} input events recorded to {options.RecordFile}");
+            return code;
+        }
     }
 
     static int RunHeadless(Engine engine, CommandLine options, string first)

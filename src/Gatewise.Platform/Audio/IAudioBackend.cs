@@ -8,6 +8,8 @@ public interface IAudioBackend : IDisposable
     void SetVolume(int voice, float volume);
     void Stop(int voice);
     bool IsPlaying(int voice);
+    /// <summary>A clip the scene may play soon: a backend that plays sound gets its samples ready ahead of time.</summary>
+    void Prepare(SoundClip clip) { }
     /// <summary>Called once a frame (loops are refilled here).</summary>
     void Update();
 }

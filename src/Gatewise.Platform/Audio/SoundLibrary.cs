@@ -6,7 +6,7 @@ namespace Gatewise.Platform.Audio;
 /// Every sound effect and tune of the game, loaded from folders of JSON files and named after
 /// the file ("jump.json" is "jump"). Loading never throws over bad content: each problem lands
 /// in <see cref="Errors"/> as "file: field: message" and the broken file is left out. Samples
-/// are rendered on first use and kept.
+/// are synthesized when first needed and kept.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -19,6 +19,7 @@ public sealed class SoundLibrary
     private readonly List<string> errors = [];
     private readonly Lock renderLock = new();
     private readonly Dictionary<string, string> texts = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<SoundClip> handedOut = [];
 
     /// <summary>
     /// Rendered samples by the exact text of their definition, shared by every library in the
@@ -55,7 +56,11 @@ public sealed class SoundLibrary
     public SoundClip? GetClip(string name, List<string> errors)
     {
         var clip = Clip(name);
-        if (clip is not null) return clip;
+        if (clip is not null)
+        {
+            lock (renderLock) handedOut.Add(clip);
+            return clip;
+        }
         if (brokenFiles.TryGetValue(name, out var problems)) errors.AddRange(problems);
         else errors.Add($"no sound or tune named '{name}'");
         return null;
@@ -66,16 +71,37 @@ public sealed class SoundLibrary
         lock (renderLock)
         {
             if (rendered.TryGetValue(name, out var clip)) return clip;
-            float[] samples;
             var key = (music.ContainsKey(name) ? "music:" : "sound:") + texts.GetValueOrDefault(name, name);
-            if (renderedByText.TryGetValue(key, out var cached)) samples = cached;
-            else if (sounds.TryGetValue(name, out var sound)) samples = renderedByText[key] = synthesizer.Render(sound);
-            else if (music.TryGetValue(name, out var tune)) samples = renderedByText[key] = synthesizer.Render(tune);
+            Func<float[]> synthesize;
+            if (sounds.TryGetValue(name, out var sound)) synthesize = () => renderedByText.GetOrAdd(key, _ => synthesizer.Render(sound));
+            else if (music.TryGetValue(name, out var tune)) synthesize = () => renderedByText.GetOrAdd(key, _ => synthesizer.Render(tune));
             else return null;
-            clip = new SoundClip { Name = fileNames[name], Samples = samples, SampleRate = Synthesizer.SampleRate };
+            clip = renderedByText.TryGetValue(key, out var cached)
+                ? new SoundClip { Name = fileNames[name], Samples = cached, SampleRate = Synthesizer.SampleRate }
+                : new SoundClip { Name = fileNames[name], Synthesize = synthesize, SampleRate = Synthesizer.SampleRate };
             rendered[name] = clip;
             return clip;
         }
+    }
+
+    /// <summary>The clips given to scene content since the last call (so they can be prepared before they play).</summary>
+    public List<SoundClip> TakeHandedOut()
+    {
+        lock (renderLock)
+        {
+            var list = handedOut.Distinct().ToList();
+            handedOut.Clear();
+            return list;
+        }
+    }
+
+    /// <summary>Every sound and tune as a clip, the short sound effects first (for synthesis ahead of time).</summary>
+    public IEnumerable<SoundClip> AllClips()
+    {
+        foreach (var name in sounds.Keys.Order(StringComparer.Ordinal).ToList())
+            if (Clip(name) is { } c) yield return c;
+        foreach (var name in music.Keys.Order(StringComparer.Ordinal).ToList())
+            if (Clip(name) is { } c) yield return c;
     }
 
     private void LoadFolder<T>(string folder, Func<string, List<string>, T?> parse, Dictionary<string, T> into) where T : class

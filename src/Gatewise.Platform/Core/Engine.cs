@@ -151,6 +151,7 @@ public sealed class Engine : IDisposable
         Scene = new Scene(this, name);
         Scene.AdoptSurvivors(kept);
         Scene.AttachRoots(staged);
+        PrepareSounds();
         ScenesLoaded.Add(name);
         Log.Info($"Scene \"{name}\" loaded");
         SceneLoaded?.Invoke(Scene);
@@ -166,6 +167,12 @@ public sealed class Engine : IDisposable
             errors = [$"scenes/{name}.json: the loader failed: {e.GetType().Name}: {e.Message}"];
             return null;
         }
+    }
+
+    /// <summary>The sounds that new content refers to get ready before they play, never in the frame that plays them.</summary>
+    void PrepareSounds()
+    {
+        foreach (var clip in Content.Sounds.TakeHandedOut()) Audio.Prepare(clip);
     }
 
     // ---- objects ----
@@ -184,6 +191,7 @@ public sealed class Engine : IDisposable
         else if (position != null) obj.LocalPosition = position.Value;
         if (rotation != null) obj.LocalRotation = rotation.Value;
         Scene.Attach(obj, parent);
+        PrepareSounds();
         if (parent != null && position != null) obj.Position = position.Value;
         return obj;
     }
@@ -205,9 +213,11 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         if (pendingScene != null && Scene.Name == "") FlushSceneChange();
+        holders.RemoveAll(h => h.IsDestroyed);
+        var held = holders.Count > 0;
         Time.FrameCount++;
         Time.UnscaledFrameTime = unscaledDelta;
-        Time.FrameTime = unscaledDelta * Time.Scale;
+        Time.FrameTime = held ? 0 : unscaledDelta * Time.Scale;
         Time.UnscaledNow += unscaledDelta;
         Time.Now += Time.FrameTime;
 
@@ -227,19 +237,43 @@ public sealed class Engine : IDisposable
         if (steps == MaxStepsPerFrame) stepAccumulator = 0;
 
         Ui.ProcessInput();
-        Physics.ProcessPointer();
+        if (!held) Physics.ProcessPointer();
         RunPosted();
 
         Scene.RunPendingStarts();
-        Scene.RunFrame();
-        Timers.RunDue();
-        Scene.RunLateFrame();
+        if (held)
+            foreach (var holder in holders.ToArray()) Scene.RunFrameUnder(holder);
+        else
+        {
+            Scene.RunFrame();
+            Timers.RunDue();
+            Scene.RunLateFrame();
+        }
 
         Scene.FlushDestroyed();
         FlushSceneChange();
         Input.EndFrame();
         FrameEnded?.Invoke();
     }
+
+    // ---- holding the game still ----
+
+    readonly List<SceneObject> holders = [];
+
+    /// <summary>
+    /// Holds the whole game still behind an object that covers it (a full-screen ad): game time,
+    /// physics, delayed calls and every update stand still, except the holder's own objects, which
+    /// go on with real time. Released by <see cref="Release"/> or when the holder is destroyed.
+    /// </summary>
+    public void Hold(SceneObject holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    public void Release(SceneObject holder) => holders.Remove(holder);
+
+    /// <summary>Something holds the game still now.</summary>
+    public bool IsHeld => holders.Exists(h => !h.IsDestroyed);
 
     void FlushSceneChange()
     {

@@ -150,6 +150,31 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The frame and late-frame passes for one object and what is under it only (the game behind it is held).</summary>
+    internal void RunFrameUnder(SceneObject root)
+    {
+        foreach (var pass in new[] { Pass.Frame, Pass.LateFrame })
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.Started || !c.IsActiveAndEnabled || !IsUnder(c.Owner, root)) continue;
+                var late = pass == Pass.LateFrame;
+                if (late ? !c.Traits.LateFrame : !c.Traits.Frame) continue;
+                try
+                {
+                    if (late) c.OnLateFrame(); else c.OnFrame();
+                }
+                catch (Exception e) { Engine.ReportException(c, late ? nameof(Component.OnLateFrame) : nameof(Component.OnFrame), e); }
+            }
+    }
+
+    static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
     // ---- finding ----
 
     /// <summary>The first component of the type on an active object of the scene, in creation order.</summary>

@@ -20,6 +20,8 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     /// <summary>Designer's keys in the window (F5 reloads the scene from disk).</summary>
     public bool Dev { get; private set; }
+    /// <summary>In the window: where to write the player's input as an input script.</summary>
+    public string? RecordFile { get; private set; }
     public List<(string Key, string Value)> Sets { get; } = [];
 
     public const string Usage = """
@@ -34,6 +36,7 @@ public sealed class CommandLine
                              prints one line of JSON at the end
           --screenshot FILE  with --frames N: write a PNG of frame N and exit
           --input FILE       (also in the window) play an input script instead of the devices
+          --record FILE      in the window: write what the player does as an input script
           --dev              designer's keys in the window: F5 reloads the scene from disk
           --check            load every piece of content, report every error, exit non-zero on any
           --format-content   rewrite every JSON content file in its canonical layout and exit
@@ -64,6 +67,7 @@ public sealed class CommandLine
                 case "--format-content": c.FormatContent = true; break;
                 case "--check": c.Check = true; break;
                 case "--dev": c.Dev = true; break;
+                case "--record": c.RecordFile = Next() ?? Missing(a, errors); break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--seed":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) c.Seed = seed;
@@ -91,6 +95,7 @@ public sealed class CommandLine
             }
         }
         if (c.Screenshot != null && c.Frames == null) errors.Add("--screenshot needs --frames N");
+        if (c.RecordFile != null && (c.Headless || c.InputFile != null)) errors.Add("--record records the player in the window; it goes with neither --headless nor --input");
         return c;
     }
 

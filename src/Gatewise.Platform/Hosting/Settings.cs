@@ -23,6 +23,13 @@ public sealed class Settings
     public float AdLoadSeconds { get; set; } = 0.5f;
     /// <summary>The share of house ad loads that fail: 0 none, 1 every one; drawn from the engine's seeded random.</summary>
     public float AdLoadFailRate { get; set; }
+    /// <summary>
+    /// The interstitial frequency cap: real seconds that must pass since the game started and since
+    /// the last full-screen ad closed before an interstitial can be shown again (rewarded ads are not held back).
+    /// </summary>
+    public float InterstitialIntervalSeconds { get; set; } = 180;
+    /// <summary>Offers the coin packs in the shop; off, the shop sells costumes for earned coins only.</summary>
+    public bool CoinPacks { get; set; } = true;
 
     // The player's.
     public bool Fullscreen { get; set; }

@@ -54,7 +54,7 @@ public sealed class UiSystem(Engine engine)
 
     void Visit(SceneObject obj, RectF parent)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.GetComponent<UiGroup>() is { Hidden: true, Enabled: true }) return;
         var rect = obj.GetComponent<UiRect>() is { } r ? r.Rect = r.Compute(parent) : parent;
         rects[obj] = rect;
         Layout.Add((obj, rect));

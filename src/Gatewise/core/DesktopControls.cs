@@ -44,6 +44,18 @@ public sealed class DesktopControls : Behaviour
             igm.openPause();
         }
         if (Input.ActionWentDown("hint") && igm.PromptPrefab != null && !igm.PromptObj.Alive()) igm.openPrompt();
+        if (Input.ActionWentDown("shop")) PressShownShopButton();
+    }
+
+    /// <summary>The shop key does what the level's shop button does, in levels that show one.</summary>
+    void PressShownShopButton()
+    {
+        foreach (var b in Scene.FindAll<UiButtons>())
+            if (b.typeButton == UiButtons.TypeButton.Shop && b.Owner.ActiveInHierarchy)
+            {
+                b.Press();
+                return;
+            }
     }
 
     /// <summary>

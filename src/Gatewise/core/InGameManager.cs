@@ -78,7 +78,8 @@ public sealed class InGameManager : Behaviour
         MusicManager = Find<InGameMusic>();
         if (MusicManager == null && MusicPrefab != null) Instantiate(MusicPrefab);
         hideCoins();
-        if (!AdsManager.LoadedAll()) AdsManager.LoadAllAd();
+        // Only what is missing: a level starting while an ad is up keeps the ads that were ready.
+        if (!AdsManager.LoadedAll()) AdsManager.LoadMissingAds();
     }
 
     public override void OnFrame()
@@ -255,6 +256,8 @@ public sealed class InGameManager : Behaviour
 
     public void ClickOnShop()
     {
+        // Without an offer to show, pausing would leave the level frozen with nothing to close.
+        if (ShopPrefab == null) return;
         PauseOn();
         OpenOverlay(ShopPrefab);
     }
@@ -284,6 +287,9 @@ public sealed class InGameManager : Behaviour
 
     public void GoShop()
     {
+        // The shop brings the player back to this level.
+        CloudVariables.LvlBeforeShop = CurLvl;
+        CloudVariables.Save();
         destroyManagers();
         Engine.LoadScene("Shop");
     }

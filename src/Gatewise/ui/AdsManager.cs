@@ -74,6 +74,24 @@ public static class AdsManager
         });
     }
 
+    /// <summary>
+    /// Initialises the network, then loads each slot that holds no loaded ad, keeping the ones that
+    /// are ready or only held back for now (an ad on screen reloads its own slot when it closes).
+    /// </summary>
+    public static void LoadMissingAds()
+    {
+        var service = Service;
+        service?.Initialize(() =>
+        {
+            if (service != Service) return;
+            if (Missing(interstitialAd)) LoadInterstitialAd();
+            if (Missing(hintAd)) LoadHintAd();
+            if (Missing(skipAd)) LoadSkipAd();
+        });
+    }
+
+    static bool Missing(IAd? ad) => ad == null || !ad.IsLoaded && Service?.IsShowing != true;
+
     public static void LoadHintAd()
     {
         hintAd?.Destroy();
@@ -143,6 +161,8 @@ public static class AdsManager
     {
         Record("interstitial");
         if (Ready(interstitialAd)) interstitialAd!.Show();
+        // Loaded but held back (the frequency cap, another ad up): keep it for the next chance.
+        else if (interstitialAd?.IsLoaded == true) Engine?.Log.Debug("The interstitial ad is held back for now.");
         else LoadInterstitialAd();
     }
 

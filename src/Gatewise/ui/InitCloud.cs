@@ -28,7 +28,7 @@ public sealed class InitCloud : Behaviour
             CloudVariables.LangSetup = false;
         }
         if (!CloudVariables.LangSetup) langChoose?.SetActive(true);
-        if (!AdsManager.LoadedAll()) AdsManager.LoadAllAd();
+        if (!AdsManager.LoadedAll()) AdsManager.LoadMissingAds();
     }
 
     public override void OnFrame()

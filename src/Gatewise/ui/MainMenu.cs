@@ -34,6 +34,11 @@ public sealed class MainMenu : Behaviour
     public SoundSource? musAudio;
     public SoundSource? soundsAudio;
     public SoundClip? click;
+    /// <summary>The act pages and their buttons are made from these templates and the level count.</summary>
+    public SceneObject? Board, DotsRow;
+    public Template? ActPage, LevelButton, PageDots, PageDot;
+    /// <summary>The look of the dot of the act shown on its page.</summary>
+    public Sprite? DotOn;
 
     bool musDown;
 
@@ -55,6 +60,7 @@ public sealed class MainMenu : Behaviour
         }
         levelAvailable = open < MaximumLevel ? open + 1 : MaximumLevel;
         Act = Math.Clamp(levelAvailable / 10 + 1, 1, LastAct);
+        MenuLevelPages.Build(this);
         ShowAct();
         FollowSettings();
     }

@@ -37,8 +37,11 @@ public sealed class SelectLevelBtn : Behaviour
     public void loadLevel()
     {
         mm?.clickAudio();
-        StartSequence(LoadAfterClick("level " + number.ToString(CultureInfo.InvariantCulture)), nameof(loadLevel));
+        StartSequence(LoadAfterClick(LevelScenes.NameOf(number)), nameof(loadLevel));
     }
+
+    /// <summary>The menu music fades out as a level is chosen.</summary>
+    public void fadeMenuMusic() => mm?.musicDown();
 
     /// <summary>The credits button: the same click, then the credits scene.</summary>
     public void te()

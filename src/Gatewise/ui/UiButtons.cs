@@ -23,6 +23,8 @@ public sealed class UiButtons : Behaviour
     {
         igm ??= Find<InGameManager>();
         canvas ??= Owner.GetComponentInParent<Canvas>()?.Owner;
+        // The opening story level has no coins to spend (its coin display is hidden too).
+        if (typeButton == TypeButton.Shop && igm is { CurLvl: 0 }) Owner.SetActive(false);
     }
 
     public void Press()
@@ -35,6 +37,8 @@ public sealed class UiButtons : Behaviour
 
     void OpenShop()
     {
+        // Without an offer to show, pausing would leave the level frozen with nothing to close.
+        if (shop == null) return;
         igm?.PauseOn();
         var offer = Instantiate(shop, parent: canvas);
         if (offer == null) return;

@@ -14,7 +14,7 @@ public class ShippedAudioTests
         "jump", "land1", "land2", "step1", "step2", "blink", "death", "key", "gate_open", "gate_close",
         "knock", "button_down", "button_up", "level_complete", "click", "teleport", "trap", "spell",
         "explosion", "devil_laugh", "king_voice", "knight_voice", "mage_voice", "coin", "wind", "lever",
-        "crack", "break", "star", "bounce", "error", "success", "tick", "coins_give",
+        "crack", "break", "star", "bounce", "error", "success", "tick", "coins_give", "skin_tap",
     ];
 
     private static readonly string[] TuneNames = ["menu", "level", "story", "finale"];

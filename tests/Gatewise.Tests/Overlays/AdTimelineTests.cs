@@ -8,7 +8,7 @@ namespace Gatewise.Tests.Overlays;
 public sealed class AdTimelineTests
 {
     [Fact]
-    public void A_death_past_level_10_brings_an_interstitial_at_2_s_and_the_reload_at_4_s_under_it()
+    public void A_death_past_level_10_brings_an_interstitial_at_2_s_that_holds_the_reload_until_it_is_closed()
     {
         using var level = new OverlayLevel(12, houseAds: true, mage: true);
         level.F.Add(Fixture.Zone("Spikes", "killer", -6.5f, -5.5f));
@@ -17,19 +17,31 @@ public sealed class AdTimelineTests
         var engine = level.Game.Engine;
         Assert.True(level.Game.Host.RunUntil(() => level.F.Hero.Dead, 2));
         var diedAt = engine.Time.Now;
-        Assert.True(level.Game.Host.RunUntil(() => engine.ScenesLoaded.Count > 1, 6));
-        Assert.InRange(engine.Time.Now - diedAt, 3.95, 4.1);
-        Assert.Equal("level 12", engine.ScenesLoaded[^1]);
+        Assert.True(level.Game.Host.RunUntil(() => AdsManager.IsShowing, 3));
         var (what, at) = Assert.Single(AdsManager.Requests);
         Assert.Equal("interstitial", what);
         Assert.InRange(at - diedAt, 1.95, 2.1);
-        // The house ad came up at 2 s and is still over the reloaded level.
-        Assert.True(AdsManager.IsShowing);
-        Assert.False(engine.Scene.Find<HouseAdPanel>()!.Rewarded);
+        var panel = engine.Scene.Find<HouseAdPanel>()!;
+        Assert.False(panel.Rewarded);
+
+        // The player looks at the ad for 25 s: the level behind it stands still.
+        var heldAt = engine.Time.Now;
+        level.Game.Seconds(25);
+        Assert.Equal(heldAt, engine.Time.Now);
+        Assert.Single(engine.ScenesLoaded);
+        Assert.Empty(engine.ScenesRequested);
+
+        panel.Close();
+        var closedAtFrame = level.Game.Host.Frames;
+        Assert.True(level.Game.Host.RunUntil(() => engine.ScenesLoaded.Count > 1, 6));
+        Assert.InRange(engine.Time.Now - diedAt, 3.95, 4.1);
+        Assert.InRange((level.Game.Host.Frames - closedAtFrame) / 60.0, 1.9, 2.1);
+        Assert.Equal("level 12", engine.ScenesLoaded[^1]);
+        Assert.False(AdsManager.IsShowing);
     }
 
     [Fact]
-    public void A_finished_level_offers_an_interstitial_at_1_s_and_goes_on_at_2_s()
+    public void A_finished_level_offers_an_interstitial_at_1_s_and_goes_on_1_s_after_it_is_closed()
     {
         using var level = new OverlayLevel(3, houseAds: true);
         level.F.Add(Fixture.Zone("Finish", "finish", -5, -4));
@@ -38,13 +50,17 @@ public sealed class AdTimelineTests
         level.Manager.MoveForwardPlOne();
         Assert.True(level.Game.Host.RunUntil(() => level.Manager.finished, 3));
         var finishedAt = engine.Time.Now;
-        Assert.True(level.Game.Host.RunUntil(() => engine.ScenesRequested.Count > 0, 3));
-        Assert.InRange(engine.Time.Now - finishedAt, 1.95, 2.1);
-        Assert.Equal("level 4", engine.ScenesRequested[^1]);
+        Assert.True(level.Game.Host.RunUntil(() => AdsManager.IsShowing, 3));
         var (what, at) = Assert.Single(AdsManager.Requests);
         Assert.Equal("interstitial", what);
         Assert.InRange(at - finishedAt, 0.95, 1.1);
-        Assert.True(AdsManager.IsShowing);
+
+        level.Game.Seconds(25);
+        Assert.Empty(engine.ScenesRequested);
+        engine.Scene.Find<HouseAdPanel>()!.Close();
+        Assert.True(level.Game.Host.RunUntil(() => engine.ScenesRequested.Count > 0, 3));
+        Assert.InRange(engine.Time.Now - finishedAt, 1.95, 2.1);
+        Assert.Equal("level 4", engine.ScenesRequested[^1]);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class OverlayLevel : IDisposable
         settings.SkipAdUnit = SkipUnit;
         settings.InterstitialAdUnit = InterstitialUnit;
         settings.AdKeyword = "puzzle";
+        settings.InterstitialIntervalSeconds = 0; // the frequency cap has tests of its own
         AdsManager.Install(Game.Engine, houseAds ? null : Ads);
     }
 

@@ -62,10 +62,12 @@ public sealed unsafe class WindowHost : IWindowControl
     /// <summary>
     /// Opens the window and runs until it closes; with a screenshot file, stops after that frame.
     /// With an input script the window plays it at a fixed 60 frames a second instead of reading
-    /// the devices, so a screenshot can catch a telling moment of a level.
+    /// the devices, so a screenshot can catch a telling moment of a level. With a recorder it also
+    /// runs at a fixed 60 frames a second, so that the headless host replays the play exactly.
     /// </summary>
-    public int Run(string firstScene, long? screenshotFrame = null, string? screenshotFile = null, InputScript? script = null)
+    public int Run(string firstScene, long? screenshotFrame = null, string? screenshotFile = null, InputScript? script = null, InputRecorder? recorder = null)
     {
+        const float FixedFrameTime = 1f / 60;
         var settings = engine.Settings;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -82,6 +84,11 @@ public sealed unsafe class WindowHost : IWindowControl
         effects = new ScreenEffectPass(engine);
         var focused = true;
         if (DevKeys) notices.Standing = "dev: F5 reloads the scene from disk";
+        if (recorder != null)
+        {
+            recorder.Ignored.UnionWith([Key.F5, Key.F11]);
+            notices.Standing = (notices.Standing == null ? "" : notices.Standing + "; ") + "recording your input";
+        }
         engine.SceneRefused += OnSceneRefused;
         try
         {
@@ -100,7 +107,8 @@ public sealed unsafe class WindowHost : IWindowControl
                     if (settings.PauseOnFocusLoss || focused) FocusChanged?.Invoke(focused);
                 }
                 var dt = Math.Min(GetFrameTime(), MaxFrameTime);
-                if (engine.Time.FrameCount == 0 || script != null) dt = 1f / 60;
+                if (engine.Time.FrameCount == 0 || script != null || recorder != null) dt = FixedFrameTime;
+                recorder?.Capture(engine.Input, engine.Time.FrameCount);
                 engine.Frame(dt);
                 engine.Audio.Update();
 

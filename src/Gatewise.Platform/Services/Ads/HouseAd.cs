@@ -23,7 +23,9 @@ public sealed class HouseAd : IRewardedAd, IInterstitialAd
         Rewarded = rewarded;
     }
 
-    public bool CanShow() => !Shown && !Destroyed && !service.IsShowing;
+    public bool CanShow() => IsLoaded && !service.IsShowing && (Rewarded || service.InterstitialAllowed);
+
+    public bool IsLoaded => !Shown && !Destroyed;
 
     public void Destroy() => Destroyed = true;
 
@@ -48,8 +50,9 @@ public sealed class HouseAd : IRewardedAd, IInterstitialAd
             engine.Post(RaiseClosed);
             return;
         }
-        // The panel stays up while the game behind it changes scene (a reload after a death).
+        // The panel stays up while the game behind it changes scene, and the game stands still behind it.
         obj.KeepAcrossScenes = true;
+        engine.Hold(obj);
         service.Showing = this;
         engine.Log.Info($"House ad {AdUnitId} shown");
         panel.Begin(Rewarded, earned => Finish(obj, earned, onReward));
@@ -58,6 +61,8 @@ public sealed class HouseAd : IRewardedAd, IInterstitialAd
     void Finish(SceneObject panel, bool earned, Action<AdReward>? onReward)
     {
         if (service.Showing == this) service.Showing = null;
+        service.FullScreenClosedAt = engine.Time.UnscaledNow;
+        engine.Release(panel);
         if (panel.Scene != null) panel.Scene.Destroy(panel);
         engine.Log.Info($"House ad {AdUnitId} closed{(Rewarded ? earned ? ", reward earned" : ", no reward" : "")}");
         // A reward watched to the end is the player's even if the game has let go of the ad meanwhile.

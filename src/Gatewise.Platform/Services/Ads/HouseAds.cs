@@ -25,10 +25,30 @@ public sealed class HouseAds : IAdsService
 
     public bool IsShowing => Showing != null;
 
+    /// <summary>Real time the last full-screen ad was closed; the game's start counts as one.</summary>
+    internal double FullScreenClosedAt { get; set; }
+
+    /// <summary>
+    /// The frequency cap, as ad networks have: an interstitial only once the set interval has
+    /// passed since the game started and since the last full-screen ad.
+    /// </summary>
+    public bool InterstitialAllowed => engine.Time.UnscaledNow - FullScreenClosedAt >= IntervalSeconds() - 1e-9;
+
+    const float DefaultIntervalSeconds = 180;
+
+    float IntervalSeconds()
+    {
+        var s = engine.Settings.InterstitialIntervalSeconds;
+        if (float.IsFinite(s) && s >= 0) return s;
+        engine.Log.WarnOnce("ads.interval", $"settings: InterstitialIntervalSeconds {s} is not a number of seconds; {DefaultIntervalSeconds} is used");
+        return DefaultIntervalSeconds;
+    }
+
     public HouseAds(Engine engine, string panelTemplate)
     {
         this.engine = engine;
         PanelTemplate = panelTemplate;
+        FullScreenClosedAt = engine.Time.UnscaledNow;
         engine.FrameEnded += CompleteDueLoads;
     }
 
