@@ -25,6 +25,8 @@ public sealed class Act1WrongPlayTests_6to10
         // Level 7: the column must be pressed down by hand; one pull slides the drawbridge out.
         { 7, "never presses the column down", Without(Solution(7), "key down Down"), Outcome.Stuck, null },
         { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "5.20 key tap E"), Outcome.Death, null },
+        { 7, "leaves the lever alone and jumps the chasm with a blink at the top", Until(Solution(7), 3.3) + "3.30 key down Right\n4.15 key down Space\n4.60 key up Space\n4.62 key tap LeftShift\n", Outcome.Death, null },
+        { 7, "walks off the edge and jumps as late as the ledge allows, then blinks", Until(Solution(7), 3.3) + "3.30 key down Right\n4.30 key down Space\n4.75 key up Space\n4.80 key tap LeftShift\n", Outcome.Death, null },
 
         // Level 8: the lever lifts the bridge whether the knight is on it or not.
         { 8, "takes the key, then pulls the lever from inside the alcove and walks out", """
