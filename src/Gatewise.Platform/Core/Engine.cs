@@ -256,6 +256,14 @@ public sealed class Engine : IDisposable
         FrameEnded?.Invoke();
     }
 
+    // ---- drawing between physics steps ----
+
+    /// <summary>Draw bodies between their last two physics states (the window); off, everything is drawn exactly where it is.</summary>
+    public bool InterpolateDrawing { get; set; }
+
+    /// <summary>How far the frame is into the next physics step, from 0 to 1.</summary>
+    public float StepAlpha => Math.Clamp((float)(stepAccumulator / GameTime.StepTime), 0, 1);
+
     // ---- holding the game still ----
 
     readonly List<SceneObject> holders = [];

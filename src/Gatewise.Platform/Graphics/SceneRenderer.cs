@@ -40,8 +40,8 @@ public static class SceneRenderer
         {
             switch (c)
             {
-                case SpriteRenderer s: DrawSprite(draw, vp, camera, s); break;
-                case TextLabel t: DrawLabel(draw, vp, camera, t, font); break;
+                case SpriteRenderer s: DrawSprite(engine, draw, vp, camera, s); break;
+                case TextLabel t: DrawLabel(engine, draw, vp, camera, t, font); break;
                 case ParticleEmitter p:
                     foreach (var q in p.Particles)
                     {
@@ -55,7 +55,7 @@ public static class SceneRenderer
         }
     }
 
-    static void DrawSprite(IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s)
+    static void DrawSprite(Engine engine, IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s)
     {
         var sprite = s.Sprite!;
         var obj = s.Owner;
@@ -63,24 +63,25 @@ public static class SceneRenderer
         var unit = camera.PixelsPerUnit * vp.Scale;
         if (s.TileArea.X > 0 && s.TileArea.Y > 0)
         {
-            DrawTiled(draw, vp, camera, s, sprite);
+            DrawTiled(engine, draw, vp, camera, s, sprite);
             return;
         }
         var size = new Vector2(sprite.Width / sprite.PixelsPerUnit * scale.X * unit, sprite.Height / sprite.PixelsPerUnit * scale.Y * unit);
         if (s.FlipX) size.X = -size.X;
         if (s.FlipY) size.Y = -size.Y;
-        var at = vp.ToScreen(camera.WorldToScreen(obj.Position2));
-        var rotation = -obj.Rotation;
+        var (position, worldRotation) = engine.Physics.DrawnPose(obj);
+        var at = vp.ToScreen(camera.WorldToScreen(position));
+        var rotation = -worldRotation;
         if (rotation == 0) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         draw.DrawSprite(sprite, at, size, new Vector2(sprite.Pivot.X / sprite.Width, sprite.Pivot.Y / sprite.Height), rotation, s.Tint, new RectF(0, 0, 1, 1));
     }
 
     /// <summary>Whole copies of the sprite across the tile area, the last row and column cut to fit.</summary>
-    static void DrawTiled(IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s, Sprite sprite)
+    static void DrawTiled(Engine engine, IDrawBackend draw, Viewport vp, Camera camera, SpriteRenderer s, Sprite sprite)
     {
         var size = sprite.WorldSize;
         var area = s.TileArea;
-        var origin = s.Owner.Position2 - area / 2;
+        var origin = engine.Physics.DrawnPose(s.Owner).position - area / 2;
         for (var y = 0f; y < area.Y - 0.001f; y += size.Y)
             for (var x = 0f; x < area.X - 0.001f; x += size.X)
             {
@@ -94,7 +95,7 @@ public static class SceneRenderer
             }
     }
 
-    static void DrawLabel(IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font)
+    static void DrawLabel(Engine engine, IDrawBackend draw, Viewport vp, Camera camera, TextLabel t, BitmapFontData font)
     {
         // With a width set, a label wraps at it, then shrinks (whole font pixels) if a word still overflows.
         var size = Math.Max(1, t.Size);
@@ -103,7 +104,7 @@ public static class SceneRenderer
             while (size > 1 && lines.Max(font.MeasureWidth) * size > t.MaxWidth * camera.PixelsPerUnit)
                 lines = LabelLines(font, t, camera, --size);
         var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
-        var at = vp.ToScreen(camera.WorldToScreen(t.Owner.Position2 + t.Offset));
+        var at = vp.ToScreen(camera.WorldToScreen(engine.Physics.DrawnPose(t.Owner).position + t.Offset));
         var lineH = font.LineHeight * pixel;
         var y = MathF.Round(at.Y - lines.Count * lineH / 2);
         foreach (var line in lines)

@@ -38,6 +38,9 @@ public sealed class PhysicsBody : Component
     /// <summary>The object's place in its parent at the last write-back, to tell a parent's move from code's.</summary>
     internal Vector3 LastLocalPosition;
     internal float LastLocalRotation;
+    /// <summary>Where the last physics step took the body from (drawing goes between this and where it left it).</summary>
+    internal Vector2 StepStartPosition;
+    internal float StepStartRotation;
     internal Vector2? PendingMove;
     internal float? PendingRotation;
     internal bool Sweeping;

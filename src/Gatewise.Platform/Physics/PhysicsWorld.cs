@@ -158,6 +158,11 @@ public sealed class PhysicsWorld
                 rot = obj.Rotation;
                 movedByCode = pos != b.LastPosition || rot != b.LastRotation;
             }
+            // A body put somewhere by code starts its drawn motion there; one swept or moved by
+            // physics is drawn on its way from where the previous step left it.
+            var teleported = movedByCode && b.Kind != BodyKind.Kinematic && b.PendingMove == null && b.PendingRotation == null;
+            b.StepStartPosition = teleported ? pos : b.LastPosition;
+            b.StepStartRotation = teleported ? rot : b.LastRotation;
             if (b.PendingMove != null || b.PendingRotation != null)
             {
                 // A move-to: sweep there in this step with a velocity, pushing what is in the way.
@@ -279,6 +284,40 @@ public sealed class PhysicsWorld
     static bool Near(Matrix3x2 a, Matrix3x2 b) =>
         MathF.Abs(a.M11 - b.M11) < 1e-5f && MathF.Abs(a.M12 - b.M12) < 1e-5f && MathF.Abs(a.M21 - b.M21) < 1e-5f
         && MathF.Abs(a.M22 - b.M22) < 1e-5f && MathF.Abs(a.M31 - b.M31) < 1e-5f && MathF.Abs(a.M32 - b.M32) < 1e-5f;
+
+    // ---- drawing between steps ----
+
+    /// <summary>
+    /// Where an object is drawn this frame: bodies move in physics steps, so with interpolation on
+    /// a body and everything under it are drawn between the last two step states, by how far the
+    /// frame is into the next step. A body moved by code since the last step is drawn where it is.
+    /// </summary>
+    public (Vector2 position, float rotation) DrawnPose(SceneObject obj)
+    {
+        var pos = obj.Position2;
+        var rot = obj.Rotation;
+        if (!engine.InterpolateDrawing) return (pos, rot);
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var b = o.GetComponent<PhysicsBody>();
+            if (b == null || b.Body == null || !b.IsActiveAndEnabled) continue;
+            if (o.Position2 != b.LastPosition || o.Rotation != b.LastRotation) return (pos, rot);
+            var back = 1 - engine.StepAlpha;
+            var turn = DeltaAngle(b.LastRotation, b.StepStartRotation) * back;
+            if (turn != 0) pos = b.LastPosition + Vector2.Transform(pos - b.LastPosition, Matrix3x2.CreateRotation(turn * AetherConvert.DegToRad));
+            return (pos + (b.StepStartPosition - b.LastPosition) * back, rot + turn);
+        }
+        return (pos, rot);
+    }
+
+    /// <summary>The shortest turn from one angle to another, in degrees.</summary>
+    static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360;
+        if (d > 180) d -= 360;
+        if (d < -180) d += 360;
+        return d;
+    }
 
     // ---- zones ----
 

@@ -26,6 +26,14 @@ public sealed class InGameManager : Behaviour
     public GateObj? gateToOpen;
     public int curChar;
     public int CurLvl;
+    /// <summary>
+    /// A scene between levels (the review room) rather than a level: it logs no milestone and
+    /// raises no progress, restart replays it, and it goes on to <see cref="nextLvl"/> as its
+    /// scene sets it. Its pause overlay shows <see cref="Caption"/> instead of a level number.
+    /// </summary>
+    public bool BetweenLevels;
+    /// <summary>The caption of a scene between levels, one per language.</summary>
+    public List<string> Caption = [];
     public bool LastLevel;
     public bool CanSkip = true;
     public bool isPaused;
@@ -73,7 +81,7 @@ public sealed class InGameManager : Behaviour
         {
             startPosPlayers = [Players[0].Owner.Position, Players[1].Owner.Position];
         }
-        nextLvl = CurLvl + 1;
+        if (!BetweenLevels) nextLvl = CurLvl + 1;
         pong = Find<PinPongCs>();
         MusicManager = Find<InGameMusic>();
         if (MusicManager == null && MusicPrefab != null) Instantiate(MusicPrefab);
@@ -190,7 +198,7 @@ public sealed class InGameManager : Behaviour
     IEnumerator reloadLvl()
     {
         yield return 3f;
-        Engine.LoadScene(LevelScenes.NameOf(CurLvl));
+        Engine.LoadScene(BetweenLevels ? Scene.Name : LevelScenes.NameOf(CurLvl));
     }
 
     IEnumerator loadMainMenu()
@@ -203,6 +211,11 @@ public sealed class InGameManager : Behaviour
     IEnumerator loadNextLvl()
     {
         yield return 2f;
+        if (BetweenLevels)
+        {
+            Engine.LoadScene(LevelScenes.NameOf(nextLvl));
+            yield break;
+        }
         if (Milestones.TryGetValue(CurLvl, out var m)) Engine.Services.Get<AnalyticsService>()?.LogEvent(m.name, m.parameter, CurLvl);
         string next;
         if (LastLevel)

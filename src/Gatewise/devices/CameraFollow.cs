@@ -12,6 +12,7 @@ public sealed class CameraFollow : Behaviour
 
     public override void OnFrame()
     {
-        if (target != null) Owner.Position = target.Position + offset;
+        // Follows the target where it is drawn, so a body drawn between physics steps does not shake against the view.
+        if (target != null) Owner.Position = new Vector3(Engine.Physics.DrawnPose(target).position, target.Position.Z) + offset;
     }
 }

@@ -1,12 +1,13 @@
 using System.Collections;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Core;
+using Gatewise.Platform.Input;
 
 namespace Gatewise;
 
 /// <summary>
 /// The intro a new player sees before the opening level: a few still seconds, then the story of
-/// the king under a spell in pictures, then the opening level. A key press or a click skips it.
+/// the king under a spell in pictures, then the opening level. A deliberate key press or a click skips it.
 /// </summary>
 public sealed class Story : Behaviour
 {
@@ -36,7 +37,23 @@ public sealed class Story : Behaviour
     {
         timer1 += Time.FrameTime;
         if (timer1 >= AnimationStart && story != null && !story.Enabled) story.Enabled = true;
-        if (timer1 >= StoryLength || Input.AnyKeyWentDown || Input.PointerWentDown) Leave();
+        if (timer1 >= StoryLength || DeliberatePress(Input) || Input.PointerWentDown) Leave();
+    }
+
+    /// <summary>Keys that belong to the window, and the modifiers pressed on the way to a chord.</summary>
+    static readonly Key[] NotASkip =
+        [Key.F11, Key.F5, Key.LeftAlt, Key.RightAlt, Key.LeftControl, Key.RightControl, Key.LeftShift, Key.RightShift];
+
+    /// <summary>
+    /// A key or pad button pressed to skip: going full screen (F11, Alt+Enter) or reaching for a
+    /// chord's modifier is not a wish to skip the story.
+    /// </summary>
+    static bool DeliberatePress(InputState input)
+    {
+        if (!input.AnyKeyWentDown) return false;
+        if (Enum.GetValues<PadButton>().Any(b => b != PadButton.None && input.WentDown(b))) return true;
+        var alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
+        return Enum.GetValues<Key>().Any(k => k != Key.None && input.WentDown(k) && !NotASkip.Contains(k) && !(alt && k == Key.Enter));
     }
 
     void Leave()

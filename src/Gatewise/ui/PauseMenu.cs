@@ -65,18 +65,40 @@ public sealed class PauseMenu : Behaviour
     {
         if (CurLevelText == null || igm == null) return;
         // An unknown language index leaves the caption as the template has it.
-        if (Localisation.Pick(Level, CloudVariables.Lang) is not { } word) return;
-        CurLevelText.Text = word + " " + igm.CurLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (igm.BetweenLevels)
+        {
+            if (Localisation.Pick(igm.Caption, CloudVariables.Lang) is { } caption) CurLevelText.Text = caption;
+        }
+        else if (Localisation.Pick(Level, CloudVariables.Lang) is { } word)
+            CurLevelText.Text = word + " " + igm.CurLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else return;
         captionLang = CloudVariables.Lang;
     }
 
-    /// <summary>Moves the shown buttons up into the places of hidden ones, so no hole is left in the column.</summary>
+    /// <summary>
+    /// Closes the places of the panel's hidden rows (the caption, restart): every row below moves
+    /// up by the room a hidden one took, and the panel shrinks by as much, so no hole is left.
+    /// The rows stand in a column from the panel's top, in the order of their heights.
+    /// </summary>
     void CloseGaps()
     {
-        var rects = Buttons.Select(b => b?.GetComponent<UiRect>()).OfType<UiRect>().ToList();
-        var slots = rects.Select(r => r.AnchoredPosition.Y).Order().ToList();
-        var shown = rects.Where(r => r.Owner.ActiveSelf).OrderBy(r => r.AnchoredPosition.Y).ToList();
-        for (var i = 0; i < shown.Count; i++) shown[i].AnchoredPosition = shown[i].AnchoredPosition with { Y = slots[i] };
+        var panel = Buttons.FirstOrDefault(b => b != null)?.Parent?.GetComponent<UiRect>();
+        if (panel == null) return;
+        var rows = panel.Owner.Children.Select(c => c.GetComponent<UiRect>()).OfType<UiRect>()
+            .Where(r => r.AnchorMin.Y == 0 && r.AnchorMax.Y == 0).OrderBy(r => r.AnchoredPosition.Y).ToList();
+        var removed = 0f;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var y = rows[i].AnchoredPosition.Y;
+            if (rows[i].Owner.ActiveSelf)
+            {
+                rows[i].AnchoredPosition = rows[i].AnchoredPosition with { Y = y - removed };
+                continue;
+            }
+            var nextY = i + 1 < rows.Count ? rows[i + 1].AnchoredPosition.Y : y + rows[i].SizeDelta.Y;
+            removed += nextY - y;
+        }
+        panel.SizeDelta = panel.SizeDelta with { Y = panel.SizeDelta.Y - removed };
     }
 
     void ShowButton(int index)

@@ -30,7 +30,17 @@ public sealed class SettingsPanel : Behaviour
     public Color UnselectedTint = Color.White;
     public SoundClip? ClickSound;
 
+    /// <summary>Says which action gave up its key and took the old one ("Use moved to Space").</summary>
+    public UiText? Notice;
+    /// <summary>The notice in each language: {0} the action's name as its row shows it, {1} the key.</summary>
+    public List<string> MovedText = [];
+    /// <summary>How long the notice and the moved row's highlight stay.</summary>
+    public float NoticeSeconds = 4;
+
     public KeyBindRow? ListeningTo { get; private set; }
+    /// <summary>The row whose key was just moved by a swap, highlighted until the notice goes.</summary>
+    public KeyBindRow? MovedRow { get; private set; }
+    double noticeUntil;
     long listeningSince;
     Component? focusBeforeListening;
     SoundSource? sound;
@@ -48,6 +58,20 @@ public sealed class SettingsPanel : Behaviour
     {
         if (ListeningTo != null) Capture();
         Refresh();
+        if (MovedRow != null && Time.UnscaledNow > noticeUntil)
+        {
+            MovedRow = null;
+            if (Notice != null) Notice.Text = "";
+        }
+    }
+
+    void ShowMoved(string action, Key key)
+    {
+        MovedRow = Scene.FindAll<KeyBindRow>().FirstOrDefault(r => r.Action == action);
+        noticeUntil = Time.UnscaledNow + NoticeSeconds;
+        var name = MovedRow?.Label?.GetComponent<ObjLocale>()?.Current ?? MovedRow?.Label?.GetComponent<UiText>()?.Text ?? action;
+        if (Notice != null && Localisation.Pick(MovedText, CloudVariables.Lang) is { } form)
+            Notice.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, name, KeyLabels.Name(key, CloudVariables.Lang));
     }
 
     void Refresh()
@@ -128,7 +152,8 @@ public sealed class SettingsPanel : Behaviour
         foreach (var key in Enum.GetValues<Key>())
         {
             if (key == Key.None || Reserved.Contains(key) || !Input.WentDown(key)) continue;
-            Bind(Engine, ListeningTo!.Action, key);
+            var moved = Bind(Engine, ListeningTo!.Action, key);
+            foreach (var (other, newKey) in moved) ShowMoved(other, newKey);
             StopListening();
             return;
         }
@@ -142,21 +167,39 @@ public sealed class SettingsPanel : Behaviour
     }
 
     /// <summary>
-    /// Makes a key the action's only key (its pad bindings stay), takes it from any other action
-    /// the player can rebind, applies it at once and saves it.
+    /// Makes a key the action's only key (its pad bindings stay), applies it at once and saves it.
+    /// Another action the player can rebind that had the key loses it, and if that left it with no
+    /// key at all it takes over this action's old key: the two swap, and no action is left without
+    /// a key. Returns the actions that were given another key, with it.
     /// </summary>
-    public static void Bind(Engine engine, string action, Key key)
+    public static List<(string action, Key key)> Bind(Engine engine, string action, Key key)
     {
         var bindings = engine.Input.Bindings;
+        var oldKeys = bindings.For(action).Where(b => b.Key != Key.None && b.Key != key).Select(b => b.Key).ToList();
+        var moved = new List<(string, Key)>();
         foreach (var other in Rebindable)
         {
             if (other == action || !bindings.For(other).Any(b => b.Key == key)) continue;
-            Write(engine, other, bindings.For(other).Where(b => b.Key != key).ToList());
+            var kept = bindings.For(other).Where(b => b.Key != key).ToList();
+            if (!kept.Any(b => b.Key != Key.None) && oldKeys.Count > 0)
+            {
+                kept.Insert(0, new Binding(oldKeys[0], PadButton.None, null));
+                moved.Add((other, oldKeys[0]));
+            }
+            Write(engine, other, kept);
         }
-        var kept = bindings.For(action).Where(b => b.Key == Key.None);
-        Write(engine, action, [new Binding(key, PadButton.None, null), .. kept]);
+        var pads = bindings.For(action).Where(b => b.Key == Key.None);
+        Write(engine, action, [new Binding(key, PadButton.None, null), .. pads]);
         engine.Settings.Save(engine.Log);
-        engine.Log.Info($"\"{action}\" is now on {KeyNames.Show(key)}");
+        engine.Log.Info($"\"{action}\" is now on {KeyNames.Show(key)}" + string.Concat(moved.Select(m => $", \"{m.Item1}\" on {KeyNames.Show(m.Item2)}")));
+        return moved;
+    }
+
+    /// <summary>The actions the player can rebind that share one of this action's keys.</summary>
+    public static IEnumerable<string> Conflicts(InputBindings bindings, string action)
+    {
+        var keys = bindings.For(action).Where(b => b.Key != Key.None).Select(b => b.Key).ToHashSet();
+        return Rebindable.Where(other => other != action && bindings.For(other).Any(b => keys.Contains(b.Key)));
     }
 
     static void Write(Engine engine, string action, List<Binding> list)

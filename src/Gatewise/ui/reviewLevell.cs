@@ -25,6 +25,12 @@ public sealed class reviewLevell : Behaviour
 
     bool press;
 
+    // The room's manager goes on where the room does (its skip and its finish).
+    public override void OnStart()
+    {
+        if (Find<InGameManager>() is { } igm) igm.nextLvl = NextLevel;
+    }
+
     public override void OnFrame()
     {
         if (Pressed(0) && !press) Choose(Like);

@@ -103,4 +103,37 @@ public sealed class ReviewRoomTests(MenuGame menus)
         Assert.Empty(game.Engine.Scene.FindAll<InGameMusic>(includeInactive: true));
         Assert.NotNull(game.Engine.Scene.Find<MainMenu>());
     }
+
+    [Fact]
+    public void The_rooms_pause_overlay_names_the_room_not_level_ten()
+    {
+        var game = Room();
+        var manager = game.Find<InGameManager>("Manager");
+        manager.openPause();
+        game.Frames(2);
+        Assert.Equal("A short rest", manager.pauseMenuObj!.CurLevelText!.Text);
+    }
+
+    [Theory]
+    [InlineData("restart", "ReviewLevel")]
+    [InlineData("skip", "level 11")]
+    public void Restart_replays_the_room_and_a_skip_goes_on_to_level_eleven_without_counting_level_ten_again(string how, string next)
+    {
+        var game = Room();
+        var analytics = game.Engine.Services.Get<Platform.Services.Analytics.AnalyticsService>()!;
+        analytics.SetCollectionEnabled(true);
+        analytics.Events.Clear();
+        var manager = game.Find<InGameManager>("Manager");
+        if (how == "restart")
+        {
+            manager.openPause();
+            game.Frames(1);
+            manager.pauseMenuObj!.RestartLevel();
+        }
+        else manager.LoadNextLvl();
+        Assert.True(game.Host.RunUntil(() => game.Engine.ScenesRequested.Count > 0, 5));
+        Assert.Equal([next], game.Engine.ScenesRequested);
+        Assert.Empty(analytics.Events);
+        Assert.Equal(10, CloudVariables.Level_open);
+    }
 }

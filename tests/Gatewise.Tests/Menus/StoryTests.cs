@@ -65,6 +65,29 @@ public sealed class StoryTests(MenuGame menus)
         Assert.Equal("level 0", game.Engine.ScenesRequested[0]);
     }
 
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("LeftAlt+Enter")]
+    [InlineData("RightAlt+Enter")]
+    [InlineData("F5")]
+    [InlineData("LeftShift")]
+    public void Going_full_screen_or_reaching_for_a_chord_does_not_skip_the_intro(string keys)
+    {
+        var game = Intro();
+        game.Seconds(8);
+        var input = game.Engine.Input;
+        var chord = keys.Split('+').Select(k => Enum.Parse<Key>(k)).ToList();
+        // Held down one after the other, as fingers do, then let go.
+        foreach (var k in chord)
+        {
+            input.SetKey(k, true);
+            game.Frames(1);
+        }
+        foreach (var k in chord) input.SetKey(k, false);
+        game.Frames(2);
+        Assert.Empty(game.Engine.ScenesRequested);
+    }
+
     [Fact]
     public void A_missing_opening_level_lands_on_the_main_menu()
     {

@@ -19,6 +19,24 @@ public sealed class PauseMenuTests
     }
 
     [Theory]
+    [InlineData(0, 420)]    // no caption, no restart: the panel closes up around the rest
+    [InlineData(12, 560)]
+    public void The_panel_leaves_no_hole_where_a_row_is_hidden(int lvl, float height)
+    {
+        using var level = new OverlayLevel(lvl).Load();
+        var menu = level.OpenPause();
+        level.F.Frames(1);
+        var ui = level.Game.Engine.Ui;
+        var panel = ui.RectOf(level.Game.Object("LevelUi/PauseMenu/Panel"));
+        Assert.Equal(height, panel.H);
+        var rows = level.Game.Object("LevelUi/PauseMenu/Panel").Children.Where(c => c.ActiveSelf)
+            .Select(ui.RectOf).OrderBy(r => r.Y).ToList();
+        // Rows stand as close as the full panel has them, and the last keeps the full panel's margin.
+        for (var i = 1; i < rows.Count; i++) Assert.InRange(rows[i].Y - (rows[i - 1].Y + rows[i - 1].H), 0, 34);
+        Assert.Equal(62, panel.Y + panel.H - (rows[^1].Y + rows[^1].H), 1);
+    }
+
+    [Theory]
     [InlineData(0, "Level 12")]
     [InlineData(1, "Уровень 12")]
     [InlineData(4, "Level 12")]

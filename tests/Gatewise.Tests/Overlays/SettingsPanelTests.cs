@@ -49,16 +49,46 @@ public sealed class SettingsPanelTests
         Assert.Equal(KeyLabels.Name(key, 0), row.Keys!.Text);
     }
 
+    [Theory]
+    // jump takes use's only key: use gets jump's first key back, and the panel says so.
+    [InlineData("jump", Key.E, "use", "key:Space,pad:B", "Use moved to Space")]
+    // use takes hint's only key: hint gets E.
+    [InlineData("use", Key.H, "hint", "key:E", "Hint moved to E")]
+    // blink takes one of jump's three keys: jump keeps the other two, nothing is moved.
+    [InlineData("blink", Key.W, "jump", "key:Space,key:Up,pad:A", "")]
+    public void A_key_another_action_has_is_swapped_so_no_action_is_left_without_a_key(
+        string action, Key key, string other, string otherAfter, string notice)
+    {
+        var (level, panel) = Open();
+        using var _ = level;
+        Row(level, action).Listen();
+        level.F.Frames(1);
+        Tap(level, key);
+        var bindings = level.Game.Engine.Input.Bindings;
+        Assert.Equal(otherAfter, string.Join(",", bindings.For(other)));
+        Assert.Equal($"key:{KeyNames.Show(key)}", bindings.For(action)[0].ToString());
+        Assert.Equal(otherAfter.Split(','), level.Game.Engine.Settings.Bindings[other]);
+        Assert.All(SettingsPanel.Rebindable, a => Assert.Contains(bindings.For(a), b => b.Key != Key.None));
+        Assert.Equal(notice, panel.Notice!.Text);
+        // The moved row shows in the conflict colour for a while, then the notice goes.
+        Assert.Equal(notice.Length > 0, Row(level, other).InConflict);
+        level.F.Seconds(5);
+        Assert.Equal("", panel.Notice.Text);
+        Assert.False(Row(level, other).InConflict);
+    }
+
     [Fact]
-    public void A_key_moved_to_another_action_leaves_the_one_that_had_it()
+    public void A_key_two_actions_share_in_the_players_settings_shows_as_a_conflict_on_both_rows()
     {
         var (level, _) = Open();
         using var _ = level;
-        Row(level, "jump").Listen();
+        level.Game.Engine.Input.Bindings.Set("hint", [new Binding(Key.E, PadButton.None, null)]);
         level.F.Frames(1);
-        Tap(level, Key.E);
-        Assert.Equal(["pad:B"], level.Game.Engine.Input.Bindings.For("use").Select(b => b.ToString()));
-        Assert.Equal("—", Row(level, "use").Keys!.Text);
+        var use = Row(level, "use");
+        Assert.True(use.InConflict);
+        Assert.True(Row(level, "hint").InConflict);
+        Assert.False(Row(level, "jump").InConflict);
+        Assert.Equal(use.ConflictTint, use.Keys!.Tint);
     }
 
     [Fact]

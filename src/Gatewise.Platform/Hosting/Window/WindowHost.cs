@@ -80,6 +80,8 @@ public sealed unsafe class WindowHost : IWindowControl
         if (settings.Fullscreen) ToggleBorderlessWindowed();
         engine.Audio = new RaylibAudio(engine.Log);
         engine.Window = this;
+        // Physics steps 50 times a second, the window draws 60 to 144 frames: draw between steps.
+        engine.InterpolateDrawing = true;
         draw = new RaylibDraw();
         effects = new ScreenEffectPass(engine);
         var focused = true;
