@@ -24,6 +24,7 @@ public abstract class Component
             if (enabled == value) return;
             var was = IsActiveAndEnabled;
             enabled = value;
+            Owner?.Scene?.HierarchyChanged();
             if (Owner?.Scene != null && was != IsActiveAndEnabled) Owner.Scene.OnComponentActivityChanged(this, !was);
         }
     }
@@ -37,6 +38,8 @@ public abstract class Component
 
     internal bool Created;
     internal bool Started;
+    /// <summary>Waiting in its scene's list of components to start.</summary>
+    internal bool StartQueued;
     internal bool ActiveNotified;
     internal bool IsRemoved;
 

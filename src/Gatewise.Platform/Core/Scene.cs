@@ -8,11 +8,44 @@ public sealed class Scene
 
     readonly List<SceneObject> roots = [];
     readonly List<Component> components = [];
+    // The components whose type has each per-frame callback, in creation order, kept as they come and go.
+    readonly List<Component> onFrame = [];
+    readonly List<Component> onLateFrame = [];
+    readonly List<Component> onStep = [];
+    readonly Dictionary<Type, (int version, System.Collections.IList list)> byType = [];
+    readonly HashSet<SceneObject> rootSet = [];
     readonly List<Component> pendingStart = [];
     readonly List<SceneObject> pendingDestroy = [];
     bool componentsDirty;
 
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>
+    /// Changes whenever objects or components come, go, show, hide, move in the tree or change
+    /// scale: what is worked out from the scene's structure (finds, the UI layout) is kept until then.
+    /// </summary>
+    public int Version { get; private set; }
+
+    internal void HierarchyChanged() => Version++;
+
+    void Track(Component c)
+    {
+        components.Add(c);
+        var traits = c.Traits;
+        if (traits.Frame) onFrame.Add(c);
+        if (traits.LateFrame) onLateFrame.Add(c);
+        if (traits.Step) onStep.Add(c);
+        Version++;
+    }
+
+    void DropGone(Predicate<Component> gone)
+    {
+        components.RemoveAll(gone);
+        onFrame.RemoveAll(gone);
+        onLateFrame.RemoveAll(gone);
+        onStep.RemoveAll(gone);
+        Version++;
+    }
 
     internal Scene(Engine engine, string name)
     {
@@ -24,10 +57,13 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (rootSet.Add(obj)) roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (rootSet.Remove(obj)) roots.Remove(obj);
+    }
 
     /// <summary>Brings a built object tree into the scene and runs the creation callbacks of its active parts.</summary>
     internal void Attach(SceneObject root, SceneObject? parent)
@@ -49,7 +85,7 @@ public sealed class Scene
         foreach (var o in all)
         {
             o.Scene = this;
-            foreach (var c in o.Components) components.Add(c);
+            foreach (var c in o.Components) Track(c);
         }
         foreach (var o in all)
             foreach (var c in o.Components.ToArray())
@@ -58,7 +94,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        components.Add(c);
+        Track(c);
         if (c.IsActiveAndEnabled) Activate(c);
     }
 
@@ -74,14 +110,20 @@ public sealed class Scene
         }
         if (c.ActiveNotified) return;
         c.ActiveNotified = true;
+        Version++;
         Engine.Invoke(c, nameof(Component.OnActivate), c.OnActivate);
-        if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStart.Add(c);
+        }
     }
 
     void Deactivate(Component c)
     {
         if (!c.ActiveNotified) return;
         c.ActiveNotified = false;
+        Version++;
         Engine.Invoke(c, nameof(Component.OnDeactivate), c.OnDeactivate);
     }
 
@@ -112,6 +154,7 @@ public sealed class Scene
             pendingStart.Clear();
             foreach (var c in batch)
             {
+                c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled || c.Owner.IsDestroyed) continue;
                 c.Started = true;
                 Engine.Invoke(c, nameof(Component.OnStart), c.OnStart);
@@ -128,19 +171,19 @@ public sealed class Scene
     /// <summary>One per-frame pass over the components that override it (no allocation per call).</summary>
     void Run(Pass pass)
     {
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var list = pass switch { Pass.Frame => onFrame, Pass.LateFrame => onLateFrame, _ => onStep };
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            var traits = c.Traits;
             try
             {
                 switch (pass)
                 {
-                    case Pass.Frame when traits.Frame: c.OnFrame(); break;
-                    case Pass.LateFrame when traits.LateFrame: c.OnLateFrame(); break;
-                    case Pass.Step when traits.Step: c.OnPhysicsStep(); break;
+                    case Pass.Frame: c.OnFrame(); break;
+                    case Pass.LateFrame: c.OnLateFrame(); break;
+                    default: c.OnPhysicsStep(); break;
                 }
             }
             catch (Exception e)
@@ -180,13 +223,31 @@ public sealed class Scene
     /// <summary>The first component of the type on an active object of the scene, in creation order.</summary>
     public T? Find<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.IsRemoved && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) return t;
+        var list = Live<T>();
+        for (var i = 0; i < list.Count; i++)
+            if ((Component)(object)list[i] is { IsRemoved: false, Owner: { IsDestroyed: false, ActiveInHierarchy: true } }) return list[i];
         return null;
     }
 
-    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class =>
-        components.Where(c => !c.IsRemoved && !c.Owner.IsDestroyed && (includeInactive || c.Owner.ActiveInHierarchy)).OfType<T>();
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = Live<T>();
+        for (var i = 0; i < list.Count; i++)
+            if ((Component)(object)list[i] is { IsRemoved: false, Owner: { IsDestroyed: false } owner } && (includeInactive || owner.ActiveInHierarchy))
+                yield return list[i];
+    }
+
+    /// <summary>Every live component of a type (active or not) in creation order, kept until the scene changes.</summary>
+    internal List<T> Live<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var cached) && cached.version == Version) return (List<T>)cached.list;
+        // A new list each time: a caller still walking the old one keeps what it had.
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.IsRemoved && !c.Owner.IsDestroyed) list.Add(t);
+        byType[typeof(T)] = (Version, list);
+        return list;
+    }
 
     /// <summary>Finds an object by slash path from the roots, else by a name that is unique in the scene.</summary>
     public SceneObject? FindObject(string path)
@@ -211,8 +272,9 @@ public sealed class Scene
     /// <summary>Every live component of a type, active or not, without building a list (per-frame use).</summary>
     public IEnumerable<T> ComponentsOf<T>() where T : Component
     {
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is T t && !t.IsRemoved && !t.Owner.IsDestroyed) yield return t;
+        var list = Live<T>();
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].IsRemoved && !list[i].Owner.IsDestroyed) yield return list[i];
     }
 
     // ---- destruction ----
@@ -231,10 +293,13 @@ public sealed class Scene
         if (c.IsRemoved) return;
         Deactivate(c);
         c.IsRemoved = true;
+        Version++;
         if (c.Created) Engine.Invoke(c, nameof(Component.OnDestroyed), c.OnDestroyed);
         Engine.Timers.CancelAllOf(c);
         componentsDirty = true;
     }
+
+    static readonly Predicate<Component> IsGone = c => c.IsRemoved || c.Owner.IsDestroyed;
 
     internal void FlushDestroyed()
     {
@@ -246,8 +311,7 @@ public sealed class Scene
         }
         if (componentsDirty)
         {
-            components.RemoveAll(c => c.IsRemoved);
-            foreach (var c in components.Where(c => c.Owner.IsDestroyed).ToList()) components.Remove(c);
+            DropGone(IsGone);
             componentsDirty = false;
         }
     }
@@ -271,7 +335,8 @@ public sealed class Scene
         foreach (var o in all) Engine.Timers.CancelAll(o);
         foreach (var o in all) o.IsDestroyed = true;
         if (obj.Parent != null) obj.DetachFromParentRaw();
-        else roots.Remove(obj);
+        else RemoveRoot(obj);
+        Version++;
         componentsDirty = true;
     }
 
@@ -279,11 +344,12 @@ public sealed class Scene
     internal List<SceneObject> TearDown()
     {
         var kept = roots.Where(r => r.KeepAcrossScenes && !r.IsDestroyed && !r.DestroyRequested).ToList();
+        var keptSet = kept.ToHashSet();
         foreach (var r in roots.ToArray())
-            if (!kept.Contains(r)) DestroyNow(r);
+            if (!keptSet.Contains(r)) DestroyNow(r);
         pendingDestroy.Clear();
-        components.RemoveAll(c => c.IsRemoved || c.Owner.IsDestroyed);
-        foreach (var r in kept) roots.Remove(r);
+        DropGone(IsGone);
+        foreach (var r in kept) RemoveRoot(r);
         return kept;
     }
 
@@ -292,16 +358,21 @@ public sealed class Scene
     {
         foreach (var r in kept)
         {
-            roots.Add(r);
+            AddRoot(r);
             foreach (var o in r.SelfAndDescendants())
             {
                 o.Scene = this;
                 foreach (var c in o.Components)
                 {
                     if (c.IsRemoved) continue;
-                    components.Add(c);
+                    Track(c);
                     // Made in the old scene's last frame: its OnStart was still to come.
-                    if (!c.Started && c.ActiveNotified && c.IsActiveAndEnabled) pendingStart.Add(c);
+                    c.StartQueued = false;
+                    if (!c.Started && c.ActiveNotified && c.IsActiveAndEnabled)
+                    {
+                        c.StartQueued = true;
+                        pendingStart.Add(c);
+                    }
                 }
             }
         }

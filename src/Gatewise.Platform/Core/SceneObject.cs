@@ -44,27 +44,91 @@ public sealed class SceneObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+    /// <summary>Active itself and under active parents; kept up to date as flags and parents change (read every frame).</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+    bool activeInHierarchy = true;
 
     /// <summary>Shows or hides the object; behaviours below it are told when they become active or inactive.</summary>
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;
-        var wasActive = ActiveInHierarchy;
+        var wasActive = activeInHierarchy;
         ActiveSelf = active;
-        if (Scene != null && wasActive != ActiveInHierarchy) Scene.OnHierarchyActivityChanged(this, ActiveInHierarchy);
+        RefreshActive();
+        Scene?.HierarchyChanged();
+        if (Scene != null && wasActive != activeInHierarchy) Scene.OnHierarchyActivityChanged(this, activeInHierarchy);
     }
 
-    internal void SetActiveSilently(bool active) => ActiveSelf = active;
+    internal void SetActiveSilently(bool active)
+    {
+        ActiveSelf = active;
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the cached flag here and below, stopping where nothing changes.</summary>
+    void RefreshActive()
+    {
+        var now = ActiveSelf && (Parent == null || Parent.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var c in children) c.RefreshActive();
+    }
 
     // ---- transform ----
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Moved();
+        }
+    }
 
     /// <summary>Rotation about the screen axis in degrees, relative to the parent.</summary>
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            Moved();
+        }
+    }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    static long nextMove;
+    long moveStamp;
+
+    void Moved() => moveStamp = Interlocked.Increment(ref nextMove);
+
+    /// <summary>
+    /// Changes whenever this object or one above it moves, turns, scales or changes parent, so
+    /// a world-placed thing (a collider) need not be worked out again while it stays the same.
+    /// </summary>
+    internal long PlacementStamp
+    {
+        get
+        {
+            var stamp = moveStamp;
+            for (var p = Parent; p != null; p = p.Parent) stamp = Math.Max(stamp, p.moveStamp);
+            return stamp;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Moved();
+            Scene?.HierarchyChanged();
+        }
+    }
 
     /// <summary>The object's world transform as a 2D matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix3x2 WorldMatrix
@@ -88,10 +152,10 @@ public sealed class SceneObject
         }
         set
         {
-            if (Parent == null) { localPosition = value; return; }
+            if (Parent == null) { LocalPosition = value; return; }
             Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            localPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
         }
     }
 
@@ -99,7 +163,7 @@ public sealed class SceneObject
     public float Rotation
     {
         get => Parent == null ? localRotation : Parent.Rotation + localRotation;
-        set => localRotation = Parent == null ? value : value - Parent.Rotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
     /// <summary>The product of the scales up the hierarchy (ignores any shear).</summary>
@@ -134,12 +198,15 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else Scene?.AddRoot(this);
+        Moved();
+        RefreshActive();
+        Scene?.HierarchyChanged();
         if (keepWorldPosition)
         {
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         if (Scene != null && wasActive != ActiveInHierarchy) Scene.OnHierarchyActivityChanged(this, ActiveInHierarchy);
     }
@@ -150,12 +217,18 @@ public sealed class SceneObject
     {
         child.Parent = this;
         children.Add(child);
+        child.Moved();
+        child.RefreshActive();
+        Scene?.HierarchyChanged();
     }
 
     internal void DetachFromParentRaw()
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Moved();
+        RefreshActive();
+        Scene?.HierarchyChanged();
     }
 
     public SceneObject? FindChild(string name) => children.FirstOrDefault(c => c.Name == name);

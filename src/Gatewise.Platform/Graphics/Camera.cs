@@ -20,8 +20,19 @@ public sealed class Camera : Component
     public float PixelsPerUnit => DesignHeight / 2 / HalfHeight;
 
     /// <summary>The camera tagged "MainCamera", else the first camera of the scene.</summary>
-    public static Camera? Main(Scene scene) =>
-        scene.FindAll<Camera>().FirstOrDefault(c => c.Owner.Tag == MainCameraTag && c.Enabled) ?? scene.FindAll<Camera>().FirstOrDefault(c => c.Enabled);
+    public static Camera? Main(Scene scene)
+    {
+        Camera? first = null;
+        var cameras = scene.Live<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.Enabled || !c.Owner.ActiveInHierarchy) continue;
+            if (c.Owner.Tag == MainCameraTag) return c;
+            first ??= c;
+        }
+        return first;
+    }
 
     public Vector2 WorldToScreen(Vector2 world)
     {

@@ -28,6 +28,13 @@ public abstract class Collider : Component
     internal Body? OwnBody;
     internal Matrix3x2 BuiltRelative;
     internal int BuiltVersion = -1;
+    /// <summary>The placement of its object when it was last synced (see SceneObject.PlacementStamp).</summary>
+    internal long SyncedPlacement = -1;
+    /// <summary>Counts the fixtures built for it, so the zone pass sees a rebuilt shape.</summary>
+    internal int FixtureStamp;
+    internal int ZoneStamp = -1;
+    internal nkast.Aether.Physics2D.Common.Transform ZoneTransform;
+    internal bool MovedThisStep;
     int version;
 
     /// <summary>Call after changing the shape's size at run time.</summary>

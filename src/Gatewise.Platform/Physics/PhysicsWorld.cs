@@ -22,11 +22,18 @@ public sealed class PhysicsWorld
     readonly Engine engine;
     readonly World world = new(AVector2.Zero);
     readonly List<PhysicsBody> bodies = [];
+    readonly HashSet<PhysicsBody> bodySet = [];
     readonly List<Collider> colliders = [];
+    readonly HashSet<Collider> colliderSet = [];
     readonly HashSet<Collider> dirty = [];
     readonly List<(Collider, Collider)> hits = [];
+    /// <summary>The pairs overlapping after the last step, by (zone, other) order; the zone pass keeps it step to step.</summary>
     List<(Collider a, Collider b)> overlaps = [];
-    HashSet<(Collider, Collider)> overlapSet = [];
+    List<(Collider a, Collider b)> spareOverlaps = [];
+    readonly List<(Collider a, Collider b)> retested = [];
+    readonly List<Collider> moved = [];
+    readonly List<bool> entered = [];
+    readonly List<(Collider a, Collider b)> exited = [];
     readonly List<AreaForce> areas = [];
 
     public PhysicsWorld(Engine engine)
@@ -41,13 +48,13 @@ public sealed class PhysicsWorld
 
     internal void AddBody(PhysicsBody b)
     {
-        if (!bodies.Contains(b)) bodies.Add(b);
+        if (bodySet.Add(b)) bodies.Add(b);
         MarkSubtreeDirty(b.Owner);
     }
 
     internal void RemoveBody(PhysicsBody b)
     {
-        bodies.Remove(b);
+        if (bodySet.Remove(b)) bodies.Remove(b);
         if (b.Body != null)
         {
             foreach (var c in colliders.Where(c => c.AttachedBody == b)) DropFixture(c);
@@ -59,13 +66,13 @@ public sealed class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        if (!colliders.Contains(c)) colliders.Add(c);
+        if (colliderSet.Add(c)) colliders.Add(c);
         dirty.Add(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
-        colliders.Remove(c);
+        if (colliderSet.Remove(c)) colliders.Remove(c);
         dirty.Remove(c);
         DropFixture(c);
     }
@@ -73,18 +80,18 @@ public sealed class PhysicsWorld
     internal void AddArea(AreaForce a) { if (!areas.Contains(a)) areas.Add(a); }
     internal void RemoveArea(AreaForce a) => areas.Remove(a);
 
+    /// <summary>The colliders at or below an object whose body changed join it anew.</summary>
     void MarkSubtreeDirty(SceneObject obj)
     {
-        foreach (var c in colliders)
-            for (var o = c.Owner; o != null; o = o.Parent)
-                if (o == obj) { dirty.Add(c); break; }
+        foreach (var c in obj.Components)
+            if (c is Collider col && colliderSet.Contains(col)) dirty.Add(col);
+        foreach (var child in obj.Children) MarkSubtreeDirty(child);
     }
 
     internal void OnSceneChanged()
     {
         // Survivors keep their bodies; the rest were removed as their components went inactive.
-        overlaps = overlaps.Where(p => p.a.Alive() && p.b.Alive()).ToList();
-        overlapSet = [.. overlaps];
+        overlaps.RemoveAll(p => !p.a.Alive() || !p.b.Alive());
         hits.Clear();
     }
 
@@ -102,6 +109,7 @@ public sealed class PhysicsWorld
         }
         c.AttachedBody = null;
         c.BuiltVersion = -1;
+        c.SyncedPlacement = -1;
     }
 
     // ---- the step ----
@@ -110,7 +118,7 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         SyncBodiesFromObjects(dt);
-        foreach (var c in colliders.ToArray()) SyncCollider(c);
+        for (var i = 0; i < colliders.Count; i++) SyncCollider(colliders[i]);
 
         foreach (var b in bodies)
             if (b.Body is { BodyType: BodyType.Dynamic } body && b.GravityScale != 0)
@@ -224,6 +232,9 @@ public sealed class PhysicsWorld
     {
         if (!c.IsActiveAndEnabled) { DropFixture(c); return; }
         var owner = c.Owner;
+        // Nothing that places it changed since it was built: its fixture stands as it is.
+        var placement = owner.PlacementStamp;
+        if (c.Fixture != null && placement == c.SyncedPlacement && c.BuiltVersion == c.Version && !dirty.Contains(c)) return;
         PhysicsBody? attach = null;
         for (var o = owner; o != null && attach == null; o = o.Parent)
         {
@@ -258,6 +269,7 @@ public sealed class PhysicsWorld
         }
         Matrix3x2.Invert(frame, out var inverse);
         var relative = owner.WorldMatrix * inverse;
+        c.SyncedPlacement = placement;
         if (c.Fixture != null && c.BuiltVersion == c.Version && Near(relative, c.BuiltRelative)) return;
 
         if (c.Fixture != null) { c.Fixture.Body?.Remove(c.Fixture); c.Fixture = null; }
@@ -274,6 +286,7 @@ public sealed class PhysicsWorld
         // Zones are tested by our own pass (below), so the solver never sees them.
         if (c.IsTrigger) fixture.CollidesWith = Category.None;
         c.Fixture = fixture;
+        c.FixtureStamp++;
         body.Awake = true;
     }
 
@@ -321,38 +334,149 @@ public sealed class PhysicsWorld
 
     // ---- zones ----
 
-    /// <summary>Every pair (zone, other collider) that overlaps now, in a fixed order.</summary>
+    /// <summary>Every pair (zone, other collider) that overlaps now, in a fixed order (tested afresh, for tools and benchmarks).</summary>
     internal List<(Collider a, Collider b)> FindOverlaps()
     {
         var found = new List<(Collider, Collider)>();
         foreach (var zone in colliders)
-        {
-            if (!zone.IsTrigger || zone.Fixture == null) continue;
-            var zoneFixture = zone.Fixture;
-            zoneFixture.Body.GetTransform(out var zoneXf);
-            // The fixture's own cached box can lag behind a moving body; compute it fresh.
-            zoneFixture.Shape.ComputeAABB(out var box, ref zoneXf, 0);
-            world.QueryAABB(f =>
-            {
-                if (f.Tag is not Collider other || other == zone || f.Body == zoneFixture.Body) return true;
-                if (other.IsTrigger && other.Order < zone.Order) return true; // that zone reports this pair
-                f.Body.GetTransform(out var otherXf);
-                if (Collision.TestOverlap(zoneFixture.Shape, 0, f.Shape, 0, ref zoneXf, ref otherXf))
-                    found.Add(other.IsTrigger && other.Order < zone.Order ? (other, zone) : (zone, other));
-                return true;
-            }, ref box);
-        }
-        found.Sort((x, y) => x.Item1.Order != y.Item1.Order ? x.Item1.Order.CompareTo(y.Item1.Order) : x.Item2.Order.CompareTo(y.Item2.Order));
+            if (zone.IsTrigger && zone.Fixture != null) TestZone(zone, found);
+        found.Sort(PairOrder.Instance);
         return found;
+    }
+
+    /// <summary>
+    /// The pairs overlapping now. A pair whose two colliders have not moved (static, asleep, or
+    /// at rest) since the last step overlaps as it did; only pairs with a collider that moved,
+    /// turned or was rebuilt are tested again. Works in lists kept from step to step.
+    /// </summary>
+    void UpdateOverlaps()
+    {
+        moved.Clear();
+        foreach (var c in colliders)
+        {
+            c.MovedThisStep = false;
+            if (c.Fixture == null) continue;
+            c.Fixture.Body.GetTransform(out var xf);
+            if (c.FixtureStamp == c.ZoneStamp && xf.p == c.ZoneTransform.p && xf.q.R == c.ZoneTransform.q.R && xf.q.i == c.ZoneTransform.q.i) continue;
+            c.MovedThisStep = true;
+            c.ZoneStamp = c.FixtureStamp;
+            c.ZoneTransform = xf;
+            moved.Add(c);
+        }
+
+        retested.Clear();
+        foreach (var c in moved)
+        {
+            // A moved zone looks for what it overlaps; anything that moved looks for still zones on it.
+            if (c.IsTrigger) TestZone(c, retested);
+            LookForStillZones(c);
+        }
+        retested.Sort(PairOrder.Instance);
+
+        // Keep the pairs of colliders that stayed put, and merge in the retested ones, in order.
+        var now = spareOverlaps;
+        now.Clear();
+        var r = 0;
+        foreach (var pair in overlaps)
+        {
+            if (pair.a.MovedThisStep || pair.b.MovedThisStep || !Still(pair.a) || !Still(pair.b)) continue;
+            while (r < retested.Count && PairOrder.Compare(retested[r], pair) < 0) now.Add(retested[r++]);
+            now.Add(pair);
+        }
+        while (r < retested.Count) now.Add(retested[r++]);
+        spareOverlaps = overlaps;
+        overlaps = now;
+    }
+
+    /// <summary>Still in the world with the fixture it had.</summary>
+    bool Still(Collider c) => c.Fixture != null && colliderSet.Contains(c);
+
+    void TestZone(Collider zone, List<(Collider, Collider)> found)
+    {
+        var zoneFixture = zone.Fixture!;
+        zoneFixture.Body.GetTransform(out var zoneXf);
+        // The fixture's own cached box can lag behind a moving body; compute it fresh.
+        zoneFixture.Shape.ComputeAABB(out var box, ref zoneXf, 0);
+        queryZone = zone;
+        queryFound = found;
+        world.QueryAABB(zoneQuery ??= ZoneQuery, ref box);
+        queryZone = null;
+        queryFound = null;
+    }
+
+    // The query's state lives in fields, so one delegate made once serves every query.
+    Collider? queryZone;
+    List<(Collider, Collider)>? queryFound;
+    QueryReportFixtureDelegate? zoneQuery;
+    QueryReportFixtureDelegate? stillZoneQuery;
+
+    bool ZoneQuery(Fixture f)
+    {
+        var zone = queryZone!;
+        var zoneFixture = zone.Fixture!;
+        if (f.Tag is not Collider other || other == zone || f.Body == zoneFixture.Body) return true;
+        if (other.IsTrigger && other.Order < zone.Order) return true; // that zone reports this pair
+        zoneFixture.Body.GetTransform(out var zoneXf);
+        f.Body.GetTransform(out var otherXf);
+        if (Collision.TestOverlap(zoneFixture.Shape, 0, f.Shape, 0, ref zoneXf, ref otherXf)) queryFound!.Add((zone, other));
+        return true;
+    }
+
+    /// <summary>A moved collider finds the zones that did not move and that it overlaps now.</summary>
+    void LookForStillZones(Collider c)
+    {
+        var fixture = c.Fixture!;
+        fixture.Body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        queryZone = c;
+        world.QueryAABB(stillZoneQuery ??= StillZoneQuery, ref box);
+        queryZone = null;
+    }
+
+    bool StillZoneQuery(Fixture f)
+    {
+        var mover = queryZone!;
+        var fixture = mover.Fixture!;
+        if (f.Tag is not Collider zone || !zone.IsTrigger || zone.MovedThisStep || zone == mover || f.Body == fixture.Body) return true;
+        if (mover.IsTrigger && mover.Order < zone.Order) return true; // the mover reports this pair itself
+        f.Body.GetTransform(out var zoneXf);
+        fixture.Body.GetTransform(out var xf);
+        if (Collision.TestOverlap(f.Shape, 0, fixture.Shape, 0, ref zoneXf, ref xf)) retested.Add((zone, mover));
+        return true;
+    }
+
+    /// <summary>Pairs by their zone's age, then the other's.</summary>
+    sealed class PairOrder : IComparer<(Collider a, Collider b)>
+    {
+        public static readonly PairOrder Instance = new();
+        public static int Compare((Collider a, Collider b) x, (Collider a, Collider b) y) =>
+            x.a.Order != y.a.Order ? x.a.Order.CompareTo(y.a.Order) : x.b.Order.CompareTo(y.b.Order);
+        int IComparer<(Collider a, Collider b)>.Compare((Collider a, Collider b) x, (Collider a, Collider b) y) => Compare(x, y);
     }
 
     void ReportZones()
     {
-        var now = FindOverlaps();
-        var nowSet = new HashSet<(Collider, Collider)>(now);
-        foreach (var (a, b) in now)
+        UpdateOverlaps();
+        var now = overlaps;
+        var before = spareOverlaps; // the last step's pairs
+
+        // Which pairs are new and which ended, worked out before any report can change the world.
+        entered.Clear();
+        exited.Clear();
+        var j = 0;
+        foreach (var pair in now)
         {
-            if (!overlapSet.Contains((a, b)))
+            while (j < before.Count && PairOrder.Compare(before[j], pair) < 0) exited.Add(before[j++]);
+            var same = j < before.Count && before[j].a == pair.a && before[j].b == pair.b;
+            if (same) j++;
+            entered.Add(!same);
+        }
+        while (j < before.Count) exited.Add(before[j++]);
+
+        for (var i = 0; i < now.Count; i++)
+        {
+            var (a, b) = now[i];
+            if (entered[i])
             {
                 Send(a, b, static (c, other) => c.OnZoneEnter(other), nameof(Component.OnZoneEnter));
                 Send(b, a, static (c, other) => c.OnZoneEnter(other), nameof(Component.OnZoneEnter));
@@ -361,14 +485,11 @@ public sealed class PhysicsWorld
             Send(a, b, static (c, other) => c.OnZoneStay(other), nameof(Component.OnZoneStay));
             Send(b, a, static (c, other) => c.OnZoneStay(other), nameof(Component.OnZoneStay));
         }
-        foreach (var (a, b) in overlaps)
-            if (!nowSet.Contains((a, b)))
-            {
-                Send(a, b, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
-                Send(b, a, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
-            }
-        overlaps = now;
-        overlapSet = nowSet;
+        foreach (var (a, b) in exited)
+        {
+            Send(a, b, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
+            Send(b, a, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
+        }
     }
 
     bool OnBeginContact(Contact contact)

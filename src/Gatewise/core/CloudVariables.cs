@@ -35,6 +35,21 @@ public static class CloudVariables
     ];
 
     /// <summary>
+    /// The coin packs granted on any machine, as "transaction:coins" entries. Not one of the
+    /// twenty: it travels with Coins so that a merge, which keeps the latest balance, adds the packs
+    /// that balance has not counted, and no pack is ever lost to a machine that synced later.
+    /// </summary>
+    public static readonly SaveVariable PacksLedger = new(nameof(CoinPacksGranted), SaveKind.Text, "", MergePolicy.Latest);
+
+    /// <summary>Declares every saved variable, and the coins' ledger, in a service.</summary>
+    public static void DeclareAll(CloudSaveService service)
+    {
+        foreach (var v in Variables) service.Declare(v);
+        service.Declare(PacksLedger);
+        service.Declare(new BalanceLedger(nameof(Coins), nameof(CoinPacksGranted)));
+    }
+
+    /// <summary>
     /// The current engine's service behind the variables; a memory-only one until the game
     /// installs its own (one for the whole process while no engine runs).
     /// </summary>
@@ -55,14 +70,14 @@ public static class CloudVariables
     /// <summary>Declares the variables in a service and makes it the current engine's.</summary>
     public static void Use(CloudSaveService service)
     {
-        foreach (var v in Variables) service.Declare(v);
+        DeclareAll(service);
         Platform.Core.Engine.Current?.Services.Set(service);
     }
 
     static CloudSaveService NewMemoryService()
     {
         var s = new CloudSaveService(new Platform.Core.Log(), a => a(), null, null);
-        foreach (var v in Variables) s.Declare(v);
+        DeclareAll(s);
         return s;
     }
 
@@ -92,6 +107,7 @@ public static class CloudVariables
     public static bool Mage2_unlock { get => B(nameof(Mage2_unlock)); set => Service.Set(nameof(Mage2_unlock), value); }
     public static bool Knight1_unlock { get => B(nameof(Knight1_unlock)); set => Service.Set(nameof(Knight1_unlock), value); }
     public static bool Knight2_unlock { get => B(nameof(Knight2_unlock)); set => Service.Set(nameof(Knight2_unlock), value); }
+    public static string CoinPacksGranted { get => S(nameof(CoinPacksGranted)); set => Service.Set(nameof(CoinPacksGranted), value); }
     public static bool FirstBuyComplete { get => B(nameof(FirstBuyComplete)); set => Service.Set(nameof(FirstBuyComplete), value); }
 
     /// <summary>Writes a variable from text (the command line's --set KEY=VALUE); false when the key or value is wrong.</summary>

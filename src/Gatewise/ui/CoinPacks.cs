@@ -1,4 +1,5 @@
 using Gatewise.Platform.Core;
+using Gatewise.Platform.Services.CloudSave;
 using Gatewise.Platform.Services.Purchases;
 
 namespace Gatewise;
@@ -85,6 +86,15 @@ public static class CoinPacks
             e.Log.Warn($"store: {result.ProductId} is not a coin pack; left open with the store");
             return;
         }
+        if (BalanceLedger.Parse(CloudVariables.CoinPacksGranted).ContainsKey(result.TransactionId))
+        {
+            e.Log.Warn($"store: {result.TransactionId} was granted already; not counted twice");
+            service.Finish(result.TransactionId);
+            return;
+        }
+        // Into the ledger in the same step as into the balance: a merge with another machine's
+        // copy then knows which packs a balance has counted.
+        CloudVariables.CoinPacksGranted = BalanceLedger.Append(CloudVariables.CoinPacksGranted, result.TransactionId, pack.coins);
         if (shop.Alive()) shop!.GrantPack(pack.coins, pack.bonus);
         else
         {

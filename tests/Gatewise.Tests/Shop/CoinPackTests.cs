@@ -20,6 +20,7 @@ public sealed class CoinPackTests
         Assert.True(CloudVariables.Service.SaveCount > saves);
         Assert.True(f.Shown("Canvas/BonusWindow"));
         Assert.Equal("+ 450", PopUp(f));
+        Assert.EndsWith(":450", CloudVariables.CoinPacksGranted);
         // Its first frame shows 00:59 (58.98 seconds, to the nearest whole).
         Assert.Equal("00:59", f.Game.Find<UiText>("Canvas/BonusWindow/Time").Text);
 

@@ -82,4 +82,28 @@ public sealed class ShopFlowTests
         game.Host.RunUntil(() => game.Engine.Scene.Find<MainMenu>() != null, 3);
         Assert.Equal(["MainMenu", "Shop", "MainMenu"], run.Scenes);
     }
+
+    [Fact]
+    public void With_a_gamepad_a_costume_is_tried_on_and_b_leaves_the_shop()
+    {
+        using var run = new LevelRun(("LvlBeforeShop", "-1"));
+        run.Start("Shop", """
+            0.50 pad down DpadRight
+            0.60 pad up DpadRight
+            0.70 pad down DpadRight
+            0.80 pad up DpadRight
+            0.90 pad down A
+            1.00 pad up A
+            1.20 pad down B
+            1.30 pad up B
+            """);
+        var game = run.Game;
+        game.Seconds(1.1);
+        var shop = game.Engine.Scene.Find<ShopScene>()!;
+        Assert.Equal(1, shop.KnightChosen);
+        Assert.True(shop.Knight!.Skin[1]!.ActiveSelf);
+        game.Host.RunUntil(() => game.Engine.Scene.Find<MainMenu>() != null, 3);
+        Assert.Equal(["Shop", "MainMenu"], run.Scenes);
+        Assert.Equal(0, CloudVariables.KnightCurrent);
+    }
 }

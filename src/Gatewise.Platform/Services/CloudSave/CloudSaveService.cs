@@ -39,6 +39,11 @@ public sealed class CloudSaveService
 
     public void Declare(SaveVariable v) => declared[v.Key] = v;
 
+    readonly List<BalanceLedger> ledgers = [];
+
+    /// <summary>Ties a balance to its ledger of grants, so merges never lose a grant (both keys must be declared).</summary>
+    public void Declare(BalanceLedger ledger) => ledgers.Add(ledger);
+
     public IReadOnlyDictionary<string, SaveVariable> Declared => declared;
 
     // ---- the registry ----
@@ -127,11 +132,15 @@ public sealed class CloudSaveService
     void MergeIn(SaveData? copy)
     {
         if (copy == null) return;
+        var merged = new HashSet<string>();
+        foreach (var ledger in ledgers)
+            if (ledger.Merge(values, copy.Known, declared)) merged.UnionWith([ledger.BalanceKey, ledger.LedgerKey]);
         foreach (var (key, incoming) in copy.Known)
         {
+            lastStamp = Math.Max(lastStamp, incoming.Written);
+            if (merged.Contains(key)) continue;
             var v = declared[key];
             values[key] = values.TryGetValue(key, out var mine) ? v.Merge(mine, incoming) : incoming;
-            lastStamp = Math.Max(lastStamp, incoming.Written);
         }
         foreach (var (key, node) in copy.Unknown) unknown.TryAdd(key, node?.DeepClone());
     }
