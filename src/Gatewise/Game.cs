@@ -13,6 +13,9 @@ public static class Game
     public const string SaveFileName = "save.json";
     public const string Title = "Gatewise";
 
+    /// <summary>Engines whose frames already retry failed saves (the game can be installed again on one engine).</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> RetryHooked = [];
+
     public static void Install(Engine engine, CommandLine? options = null)
     {
         engine.MakeCurrent();
@@ -23,6 +26,13 @@ public static class Game
         var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);
         var save = new CloudSaveService(engine.Log, engine.Post, Path.Combine(engine.DataDir, SaveFileName), cloud);
         CloudVariables.Use(save);
+        save.SaveFailed += reason =>
+        {
+            engine.Log.Error($"Progress could not be saved: {reason}");
+            engine.Notices.Show($"Progress could not be saved: {reason}", engine.Time.UnscaledNow);
+        };
+        if (RetryHooked.TryAdd(engine, true))
+            engine.FrameEnded += () => engine.Services.Get<CloudSaveService>()?.RetryIfDue(engine.Time.UnscaledNow);
         engine.Services.Set(save);
         engine.Services.Set(new PushService(engine.Log, engine.Post));
         AdsManager.Install(engine);
@@ -33,7 +43,7 @@ public static class Game
         foreach (var (key, value) in options?.Sets ?? [])
         {
             if (CloudVariables.TrySetFromText(key, value)) engine.Log.Info($"--set {key}={value}");
-            else engine.Log.Error($"--set {key}={value}: no such saved variable, or the value has the wrong type");
+            else engine.Log.Error($"--set {key}={value}: no such saved variable, or the value has the wrong type or is out of range");
         }
         if (options?.Sets.Count > 0) CloudVariables.Save();
     }

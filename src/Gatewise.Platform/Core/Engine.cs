@@ -52,6 +52,9 @@ public sealed class Engine : IDisposable
 
     public Hosting.AddressOpener? Addresses { get; set; }
 
+    /// <summary>Messages for the player that outlive scenes, drawn over the game by the host.</summary>
+    public Notices Notices { get; } = new();
+
     /// <summary>Set by the window host: real window, fullscreen and scaling controls.</summary>
     public Hosting.IWindowControl? Window { get; set; }
 

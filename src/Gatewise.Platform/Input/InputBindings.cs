@@ -22,35 +22,55 @@ public sealed class InputBindings
     public static InputBindings Load(ContentStore content, Hosting.Settings settings, Log log)
     {
         var b = new InputBindings();
-        if (content.TryReadText("input.json", out var text))
+        var file = content.PathOf("input.json");
+        // A missing file is for the start-up check to report (a test's tiny content has none).
+        if (!SafeFiles.TryReadText(file, out var text, out var problem))
+        {
+            if (problem != null) log.Error($"input.json {problem}: there are no keyboard or pad controls");
+        }
+        else
         {
             try
             {
                 using var doc = JsonDocument.Parse(text, Json.DocumentOptions);
-                b.Read(doc.RootElement, "input.json", log);
+                if (doc.RootElement.ValueKind == JsonValueKind.Object) b.Read(doc.RootElement, "input.json", log);
+                else log.Error($"input.json: the file is not an object of action names and lists; there are no keyboard or pad controls");
             }
             catch (JsonException e) { log.Error($"input.json: {e.Message}"); }
         }
         foreach (var (action, list) in settings.Bindings)
         {
+            if (list == null || list.Any(s => s == null))
+            {
+                log.Error($"settings: binding of \"{action}\" is not a list of key:Name, pad:Name or axis:±x/±y; the game's bindings hold");
+                continue;
+            }
             var parsed = new List<Binding>();
             foreach (var s in list)
                 if (Binding.TryParse(s, out var bind)) parsed.Add(bind);
                 else log.Error($"settings: binding \"{s}\" of \"{action}\" is not key:Name, pad:Name or axis:±x/±y");
+            // A list of nothing but mistakes would leave the action without a key: keep the game's.
+            if (parsed.Count == 0 && list.Count > 0) continue;
             b.actions[action] = parsed;
         }
         return b;
     }
 
+    /// <summary>Reads each action's list; an action whose value is not a list is refused alone, with a message.</summary>
     void Read(JsonElement root, string file, Log log)
     {
         foreach (var p in root.EnumerateObject())
         {
             if (p.Name == "comment") continue;
+            if (p.Value.ValueKind != JsonValueKind.Array)
+            {
+                log.Error($"{file}: {p.Name}: {p.Value.GetRawText()} is not a list such as [\"key:Space\", \"pad:A\"]; the action has no bindings");
+                continue;
+            }
             var list = new List<Binding>();
             foreach (var v in p.Value.EnumerateArray())
-                if (v.GetString() is { } s && Binding.TryParse(s, out var bind)) list.Add(bind);
-                else log.Error($"{file}: {p.Name}: \"{v}\" is not key:Name, pad:Name or axis:±x/±y");
+                if (v.ValueKind == JsonValueKind.String && Binding.TryParse(v.GetString()!, out var bind)) list.Add(bind);
+                else log.Error($"{file}: {p.Name}: {v.GetRawText()} is not key:Name, pad:Name or axis:±x/±y");
             actions[p.Name] = list;
         }
     }

@@ -5,28 +5,36 @@ namespace Gatewise;
 /// <summary>
 /// Everything that outlives a scene: progress, settings, coins, costumes and ad-free mode, as
 /// twenty saved variables. Setters change memory only; every writer asks for a save right after.
-/// Progress and ownership merge by the highest value, so an older machine syncing later can
-/// never take away a level or a costume; everything else keeps the latest write.
+/// Progress and ownership (levels, costumes, ad-free mode) merge by the highest value, so an
+/// older machine syncing later can never take them away; everything else keeps the latest
+/// write. Numbers outside what the game can show (a language 99, a costume 7) are damage.
 /// </summary>
 public static class CloudVariables
 {
+    /// <summary>The levels the game has; progress can never claim more.</summary>
+    public const int LevelCount = 70;
+    /// <summary>English, Russian, Spanish, French, German.</summary>
+    public const int LanguageCount = 5;
+    /// <summary>The basic costume and the two from the shop, per hero.</summary>
+    public const int CostumeCount = 3;
+
     public static readonly IReadOnlyList<SaveVariable> Variables =
     [
-        new(nameof(Level_open), SaveKind.Integer, 0, MergePolicy.Highest),
+        new(nameof(Level_open), SaveKind.Integer, 0, MergePolicy.Highest, 0, LevelCount),
         new(nameof(Music), SaveKind.Boolean, true, MergePolicy.Latest),
         new(nameof(Sound), SaveKind.Boolean, true, MergePolicy.Latest),
-        new(nameof(AdsRemoved), SaveKind.Boolean, false, MergePolicy.Latest),
-        new(nameof(Lang), SaveKind.Integer, 0, MergePolicy.Latest),
+        new(nameof(AdsRemoved), SaveKind.Boolean, false, MergePolicy.Highest),
+        new(nameof(Lang), SaveKind.Integer, 0, MergePolicy.Latest, 0, LanguageCount - 1, OutOfRange.Refuse),
         new(nameof(LangSetup), SaveKind.Boolean, false, MergePolicy.Latest),
-        new(nameof(NoAds), SaveKind.Boolean, false, MergePolicy.Latest),
+        new(nameof(NoAds), SaveKind.Boolean, false, MergePolicy.Highest),
         new(nameof(AccountSign), SaveKind.Boolean, false, MergePolicy.Latest),
         new(nameof(SingSetup), SaveKind.Boolean, false, MergePolicy.Latest),
         new(nameof(PrivacyAccept), SaveKind.Boolean, false, MergePolicy.Latest),
         new(nameof(LastSessionDate), SaveKind.Text, "NotSet", MergePolicy.Latest),
-        new(nameof(Coins), SaveKind.Integer, 0, MergePolicy.Latest),
-        new(nameof(LvlBeforeShop), SaveKind.Integer, 0, MergePolicy.Latest),
-        new(nameof(KnightCurrent), SaveKind.Integer, 0, MergePolicy.Latest),
-        new(nameof(MageCurrent), SaveKind.Integer, 0, MergePolicy.Latest),
+        new(nameof(Coins), SaveKind.Integer, 0, MergePolicy.Latest, 0),
+        new(nameof(LvlBeforeShop), SaveKind.Integer, 0, MergePolicy.Latest, -1, LevelCount),
+        new(nameof(KnightCurrent), SaveKind.Integer, 0, MergePolicy.Latest, 0, CostumeCount - 1, OutOfRange.Refuse),
+        new(nameof(MageCurrent), SaveKind.Integer, 0, MergePolicy.Latest, 0, CostumeCount - 1, OutOfRange.Refuse),
         new(nameof(Mage1_unlock), SaveKind.Boolean, false, MergePolicy.Highest),
         new(nameof(Mage2_unlock), SaveKind.Boolean, false, MergePolicy.Highest),
         new(nameof(Knight1_unlock), SaveKind.Boolean, false, MergePolicy.Highest),
@@ -110,7 +118,7 @@ public static class CloudVariables
     public static string CoinPacksGranted { get => S(nameof(CoinPacksGranted)); set => Service.Set(nameof(CoinPacksGranted), value); }
     public static bool FirstBuyComplete { get => B(nameof(FirstBuyComplete)); set => Service.Set(nameof(FirstBuyComplete), value); }
 
-    /// <summary>Writes a variable from text (the command line's --set KEY=VALUE); false when the key or value is wrong.</summary>
+    /// <summary>Writes a variable from text (the command line's --set KEY=VALUE); false when the key or value is wrong or refused.</summary>
     public static bool TrySetFromText(string key, string text)
     {
         var v = Variables.FirstOrDefault(x => x.Key == key);
@@ -121,8 +129,6 @@ public static class CloudVariables
             SaveKind.Boolean => bool.TryParse(text, out var b) ? b : null,
             _ => text,
         };
-        if (value == null) return false;
-        Service.Set(key, value);
-        return true;
+        return value != null && Service.Set(key, value);
     }
 }

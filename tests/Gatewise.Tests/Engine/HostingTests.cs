@@ -135,7 +135,7 @@ public class HostingTests
     }
 
     [Fact]
-    public void A_broken_shipped_file_is_logged_and_the_players_choices_still_hold()
+    public void A_bad_shipped_value_is_logged_and_drops_only_itself()
     {
         using var f = new Files();
         File.WriteAllText(f.Content, """{ "TargetFps": "fast", "PackageId": "game.test" }""");
@@ -145,7 +145,7 @@ public class HostingTests
         Assert.Equal(1, f.Log.ErrorCount);
         Assert.Contains(f.Log.Recent, l => l.Contains(f.Content));
         Assert.True(s.Fullscreen);
-        Assert.Equal((120, "game.gatewise"), (s.TargetFps, s.PackageId));
+        Assert.Equal((120, "game.test"), (s.TargetFps, s.PackageId));
     }
 
     static AddressOpener Opener(Log log, bool dryRun = true) =>

@@ -114,15 +114,14 @@ public sealed class LoadingScreenTests(MenuGame menus)
     }
 
     [Fact]
-    public void A_saved_language_the_game_does_not_know_asks_for_the_language_again()
+    public void A_language_the_game_does_not_know_is_refused_and_the_chosen_one_stands()
     {
-        var game = Loading(("LangSetup", "true"), ("Lang", "9"));
-        Assert.True(Shown(game, "Canvas/Language"));
-        Assert.False(Shown(game, "Canvas/Bar"));
-        Assert.Equal(1, Screens.LogCount(game, "saved language index 9 is unknown"));
-        game.Find<InitCloud>("Loader").LangSetupVoid(1);
-        Assert.Equal(1, CloudVariables.Lang);
-        Assert.True(CloudVariables.LangSetup);
+        var game = Loading(("LangSetup", "true"), ("Lang", "2"));
+        Assert.False(CloudVariables.TrySetFromText("Lang", "9"));
+        game.Frames(1);
+        Assert.Equal(2, CloudVariables.Lang);
+        Assert.False(Shown(game, "Canvas/Language"));
+        Assert.True(Shown(game, "Canvas/Bar"));
     }
 
     [Fact]

@@ -49,15 +49,14 @@ public sealed class BtnSettTests
     }
 
     [Fact]
-    public void A_language_index_from_a_damaged_save_is_left_alone()
+    public void A_language_index_out_of_range_never_reaches_the_button()
     {
         using var game = Scene("\"lang\": true");
-        CloudVariables.Lang = 5;
-        var saves = CloudVariables.Service.SaveCount;
+        CloudVariables.Lang = 3;
+        CloudVariables.Lang = 5; // refused by the saved state
         game.Find<BtnSett>("Canvas/Button").click();
-        Assert.Equal(5, CloudVariables.Lang);
-        Assert.Equal(saves, CloudVariables.Service.SaveCount);
-        Assert.Equal("lang_badges:en", game.Find<UiImage>("Canvas/Button").Sprite!.Name);
+        Assert.Equal(4, CloudVariables.Lang);
+        Assert.Equal("lang_badges:de", game.Find<UiImage>("Canvas/Button").Sprite!.Name);
     }
 
     [Fact]

@@ -61,16 +61,17 @@ public sealed class LocalisationTests
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
-    public void An_unknown_language_leaves_every_text_as_the_scene_has_it(int lang)
+    public void A_language_out_of_range_is_refused_and_the_texts_stay_english(int lang)
     {
         using var game = Load(lang);
-        Assert.Equal(("As made", "As made", "As made"), (Text(game, "Once"), Text(game, "Always"), Text(game, "Counted")));
+        Assert.Equal(0, CloudVariables.Lang);
+        Assert.Equal(("Play", "Play", "2 coins"), (Text(game, "Once"), Text(game, "Always"), Text(game, "Counted")));
     }
 
     [Fact]
-    public void The_end_screen_in_an_unknown_language_keeps_its_own_texts()
+    public void The_end_screen_speaks_the_saved_language()
     {
-        using var run = new LevelRun(("Lang", "5"));
+        using var run = new LevelRun(("Lang", "0"));
         run.Start("TheEnd");
         run.Game.Frames(2);
         Assert.Equal("The End", run.Game.Find<UiText>("Canvas/Title").Text);

@@ -89,7 +89,7 @@ public sealed class PromptObjectTests
 
     [Theory]
     [InlineData(2, "Salta dos veces.")]
-    [InlineData(5, "")]   // an unknown language leaves the template's text
+    [InlineData(5, "Jump twice.")]   // a language out of range is refused: the text stays English
     public void The_hint_text_is_the_one_of_the_saved_language(int lang, string text)
     {
         using var level = new OverlayLevel(5);

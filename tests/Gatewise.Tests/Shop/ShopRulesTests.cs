@@ -80,9 +80,10 @@ public sealed class ShopRulesTests
     }
 
     [Fact]
-    public void The_shop_opens_on_the_worn_costumes_and_a_damaged_save_shows_the_basic_one()
+    public void The_shop_opens_on_the_worn_costumes_and_a_costume_out_of_range_never_reaches_it()
     {
-        using var f = new ShopFixture(("KnightCurrent", "7"), ("MageCurrent", "2"));
+        using var f = new ShopFixture(("MageCurrent", "2"));
+        Assert.False(CloudVariables.TrySetFromText("KnightCurrent", "7")); // refused by the saved state
         Assert.Equal(0, f.Shop.KnightChosen);
         Assert.Equal(2, f.Shop.MageChosen);
         Assert.True(f.Shown("Canvas/M2"));

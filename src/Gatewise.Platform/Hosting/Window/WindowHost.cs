@@ -118,6 +118,7 @@ public sealed unsafe class WindowHost : IWindowControl
                 ClearBackground(Raylib_cs.Color.Black);
                 effects.Render(draw, vp);
                 notices.Draw(draw, engine.Content.Font, engine.Time.UnscaledNow);
+                if (engine.Notices.Current(engine.Time.UnscaledNow) is { } notice) NoticeStrip.Draw(notice);
                 if (screenshotFrame != null && engine.Time.FrameCount >= screenshotFrame)
                 {
                     Rlgl.DrawRenderBatchActive();

@@ -23,7 +23,7 @@ public sealed class AnalyticsService(string dataDir, Log log)
             ["event"] = name,
             [parameter] = value,
         });
-        try { File.AppendAllText(Path.Combine(dataDir, "analytics.jsonl"), line + "\n"); }
+        try { SafeFiles.Append(Path.Combine(dataDir, "analytics.jsonl"), line + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"analytics: {e.Message}"); }
     }
 }

@@ -10,6 +10,9 @@ namespace Gatewise.Platform.Services.CloudSave;
 /// </summary>
 public sealed class CloudSaveService
 {
+    /// <summary>Real seconds between attempts once a save has failed (a full disk, a locked file).</summary>
+    public const double RetrySeconds = 30;
+
     readonly Dictionary<string, SaveVariable> declared = [];
     readonly Dictionary<string, SavedValue> values = [];
     readonly Dictionary<string, System.Text.Json.Nodes.JsonNode?> unknown = [];
@@ -17,14 +20,17 @@ public sealed class CloudSaveService
     readonly Log log;
     readonly SaveFile? device;
     readonly ICloudStore? cloud;
-    bool initialised, signedIn;
+    bool initialised, signedIn, signedOutByPlayer, failing;
+    double? failedAt;
 
-    /// <summary>The clock that stamps writes (Unix milliseconds); tests can set their own.</summary>
+    /// <summary>The wall clock (Unix milliseconds); writes are stamped from it but never below the latest write seen.</summary>
     public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
     public event Action? InitialisationComplete;
     public event Action<bool>? CloudLoadComplete;
     public event Action<bool>? SignedInStateChanged;
+    /// <summary>Raised once when saves start failing (with the reason), again only after one has worked.</summary>
+    public event Action<string>? SaveFailed;
 
     public int SaveCount { get; private set; }
     public int LoadCount { get; private set; }
@@ -50,23 +56,41 @@ public sealed class CloudSaveService
 
     public object Get(string key) => values.TryGetValue(key, out var v) ? v.Value : declared[key].Default;
 
-    /// <summary>Changes a value in memory only; a save writes it out.</summary>
-    public void Set(string key, object value)
+    /// <summary>
+    /// Changes a value in memory only; a save writes it out. A value out of range is clamped or
+    /// refused, as the variable says, with a log line; false when it was refused.
+    /// </summary>
+    public bool Set(string key, object value)
     {
-        if (!declared.ContainsKey(key)) throw new ArgumentException($"no saved variable \"{key}\"");
-        if (values.TryGetValue(key, out var old) && Equals(old.Value, value)) return;
+        if (!declared.TryGetValue(key, out var v)) throw new ArgumentException($"no saved variable \"{key}\"");
+        if (!v.HasKind(value)) throw new ArgumentException($"\"{key}\" is a {v.Kind}, not a {value.GetType().Name}");
+        if (!v.InRange(value))
+        {
+            if (v.OutOfRange == OutOfRange.Refuse)
+            {
+                log.Warn($"save: {key} {value} is out of range ({v.Min} to {v.Max}); refused, it stays {Get(key)}");
+                return false;
+            }
+            var clamped = v.Clamp(value);
+            log.Warn($"save: {key} {value} is out of range ({v.Min} to {v.Max}); kept as {clamped}");
+            value = clamped;
+        }
+        if (values.TryGetValue(key, out var old) && Equals(old.Value, value)) return true;
         values[key] = new SavedValue(value, NextStamp());
         dirty = true;
+        return true;
     }
     bool dirty;
 
     long lastStamp;
     long NextStamp()
     {
-        // Strictly increasing, so two writes in the same millisecond still order.
-        var now = Math.Max(Clock(), lastStamp + 1);
-        lastStamp = now;
-        return now;
+        // Never below the latest write seen in any copy, so a machine whose clock runs behind
+        // still orders its new writes after everything it has seen, and a clock that jumps
+        // back cannot make a new write lose to an old one.
+        var now = Math.Clamp(Clock(), 0, SaveData.MaxStamp);
+        lastStamp = Math.Min(Math.Max(now, lastStamp + 1), SaveData.MaxStamp);
+        return lastStamp;
     }
 
     /// <summary>Every variable with its current value, in declaration order.</summary>
@@ -92,6 +116,7 @@ public sealed class CloudSaveService
 
     public void SignIn(bool loadAutomatically, Action<bool>? completed)
     {
+        signedOutByPlayer = false;
         var reachable = initialised && cloud is { IsReachable: true };
         SetSignedIn(reachable);
         if (!reachable) log.Info("cloud: not signed in (no sync folder set, or it cannot be reached)");
@@ -99,13 +124,23 @@ public sealed class CloudSaveService
         if (loadAutomatically && reachable) Load();
     }
 
-    public void SignOut() => SetSignedIn(false);
+    public void SignOut()
+    {
+        signedOutByPlayer = true;
+        SetSignedIn(false);
+    }
 
     void SetSignedIn(bool value)
     {
         if (signedIn == value) return;
         signedIn = value;
         post(() => SignedInStateChanged?.Invoke(value));
+    }
+
+    void LostCloud()
+    {
+        log.Warn("cloud: the sync folder cannot be reached; signed out, trying again at the next save");
+        SetSignedIn(false);
     }
 
     /// <summary>Refreshes memory from the device and cloud copies; reports its end on the main loop.</summary>
@@ -118,11 +153,7 @@ public sealed class CloudSaveService
         if (signedIn && cloud != null)
         {
             fromCloud = cloud.Read(declared, out cloudOk);
-            if (!cloudOk)
-            {
-                log.Warn("cloud: the sync folder cannot be reached; signed out");
-                SetSignedIn(false);
-            }
+            if (!cloudOk) LostCloud();
         }
         MergeIn(fromDevice);
         MergeIn(fromCloud);
@@ -142,31 +173,68 @@ public sealed class CloudSaveService
             var v = declared[key];
             values[key] = values.TryGetValue(key, out var mine) ? v.Merge(mine, incoming) : incoming;
         }
+        lastStamp = Math.Max(lastStamp, copy.HighestStamp);
         foreach (var (key, node) in copy.Unknown) unknown.TryAdd(key, node?.DeepClone());
     }
 
-    /// <summary>Writes every variable to the device and, when signed in, merged into the cloud copy.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes every variable to the device and, when signed in, merged into the cloud copy.
+    /// A save that fails is logged, told once (<see cref="SaveFailed"/>) and tried again later.
+    /// </summary>
+    public void Save() => Save(null);
+
+    void Save(double? now)
     {
         SaveCount++;
-        var data = Snapshot();
-        device?.Write(data, declared);
+        failedAt = now;
+        var deviceOk = device == null || device.Write(Snapshot(), declared);
+        if (!signedIn && !signedOutByPlayer && initialised && cloud is { IsReachable: true })
+        {
+            log.Info("cloud: the sync folder can be reached again; signed in");
+            SetSignedIn(true);
+        }
         if (signedIn && cloud != null)
         {
             var theirs = cloud.Read(declared, out var ok);
-            if (!ok) { SetSignedIn(false); return; }
-            MergeIn(theirs);
-            cloud.Write(Snapshot(), declared);
+            if (!ok) LostCloud();
+            else
+            {
+                MergeIn(theirs);
+                if (!cloud.Write(Snapshot(), declared)) log.Warn("cloud: the copy in the sync folder could not be written");
+            }
         }
-        dirty = false;
+        if (deviceOk)
+        {
+            dirty = false;
+            failing = false;
+            return;
+        }
+        if (failing) return;
+        failing = true;
+        var reason = device!.LastProblem ?? "the disk refused it";
+        post(() => SaveFailed?.Invoke(reason));
+    }
+
+    /// <summary>Whether the last save failed; <see cref="RetryIfDue"/> tries again.</summary>
+    public bool IsFailing => failing;
+
+    /// <summary>Called every frame with the real time: after a failed save, tries again every <see cref="RetrySeconds"/>.</summary>
+    public void RetryIfDue(double now)
+    {
+        if (!failing) return;
+        failedAt ??= now;
+        if (now - failedAt < RetrySeconds) return;
+        log.Info("save: trying again");
+        Save(now);
     }
 
     public bool HasUnsavedChanges => dirty;
 
+    /// <summary>Every declared variable (a default stamped 0, so any real write beats it) and the unknown keys kept.</summary>
     SaveData Snapshot()
     {
         var data = new SaveData();
-        foreach (var (k, v) in values) data.Known[k] = v;
+        foreach (var (k, v) in declared) data.Known[k] = values.TryGetValue(k, out var s) ? s : new SavedValue(v.Default, 0);
         foreach (var (k, v) in unknown) data.Unknown[k] = v?.DeepClone();
         return data;
     }

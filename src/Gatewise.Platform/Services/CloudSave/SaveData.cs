@@ -10,10 +10,24 @@ namespace Gatewise.Platform.Services.CloudSave;
 /// </summary>
 public sealed class SaveData
 {
+    /// <summary>No write is stamped later than the year 9999; a later stamp is damage (and would overflow the clock).</summary>
+    public const long MaxStamp = 253_402_300_799_999;
+
     public Dictionary<string, SavedValue> Known { get; } = [];
     public Dictionary<string, JsonNode?> Unknown { get; } = [];
+    /// <summary>Declared variables present in the file with a value the game cannot use (wrong type, out of range).</summary>
+    public HashSet<string> Damaged { get; } = [];
 
-    /// <summary>Reads a copy; variables of the wrong type are left out (so they fall back to their default).</summary>
+    /// <summary>The latest write stamped in this copy, also counting the damaged variables.</summary>
+    public long HighestStamp { get; private set; }
+
+    /// <summary>Counts another copy's latest write as seen with this one.</summary>
+    public void AlsoSeen(long stamp) => HighestStamp = Math.Max(HighestStamp, Math.Min(stamp, MaxStamp));
+
+    /// <summary>Declared variables this copy holds no usable value for.</summary>
+    public IEnumerable<string> Lacking(IEnumerable<string> declared) => declared.Where(k => !Known.ContainsKey(k));
+
+    /// <summary>Reads a copy; damaged variables are left out with a note each, so another copy can supply them.</summary>
     public static SaveData Parse(string text, IReadOnlyDictionary<string, SaveVariable> declared, List<string> notes)
     {
         var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the save is not a JSON object");
@@ -23,12 +37,29 @@ public sealed class SaveData
         {
             if (!declared.TryGetValue(key, out var v)) { data.Unknown[key] = node?.DeepClone(); continue; }
             var value = v.FromStored(node?["value"]);
-            long written = 0;
-            if (node?["written"] is JsonValue w) w.TryGetValue(out written);
-            if (value == null) notes.Add($"\"{key}\" has a value of the wrong type; it goes back to its default");
-            else data.Known[key] = new SavedValue(value, written);
+            var written = ReadStamp(node?["written"]);
+            if (written is { } w && w <= MaxStamp) data.HighestStamp = Math.Max(data.HighestStamp, w);
+            string? problem = value == null ? "has a value of the wrong type"
+                : !v.InRange(value) ? $"has the value {node?["value"]?.ToJsonString()}, out of range"
+                : written is not { } stamp || stamp > MaxStamp ? "has a broken write time"
+                : null;
+            if (problem == null) data.Known[key] = new SavedValue(value!, written!.Value);
+            else
+            {
+                notes.Add($"\"{key}\" {problem}");
+                data.Damaged.Add(key);
+            }
         }
         return data;
+    }
+
+    /// <summary>A write time in Unix milliseconds: 0 when absent (a hand-written file), null when broken.</summary>
+    static long? ReadStamp(JsonNode? node)
+    {
+        if (node == null) return 0;
+        if (node is JsonValue w && w.TryGetValue<long>(out var ms)) return Math.Max(0, ms);
+        if (node is JsonValue d && d.TryGetValue<double>(out var f) && f >= 0 && f <= MaxStamp && f == Math.Floor(f)) return (long)f;
+        return null;
     }
 
     static JsonNode ValueNode(object value) => value switch

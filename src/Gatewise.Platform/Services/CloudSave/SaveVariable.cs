@@ -5,9 +5,20 @@ public enum SaveKind { Integer, Boolean, Text }
 /// <summary>How two copies of one variable are reconciled: the latest write, the highest or the lowest value.</summary>
 public enum MergePolicy { Latest, Highest, Lowest }
 
-/// <summary>A saved variable the game declares: its key, type, default and merge policy.</summary>
-public sealed record SaveVariable(string Key, SaveKind Kind, object Default, MergePolicy Policy)
+/// <summary>What a write out of range becomes: the nearest value in range, or no change at all.</summary>
+public enum OutOfRange { Clamp, Refuse }
+
+/// <summary>
+/// A saved variable the game declares: its key, type, default and merge policy, and for whole
+/// numbers the range the game can make sense of (a costume index 7 or a language 99 is damage)
+/// with what a write outside it becomes. A stored copy out of range counts as damaged.
+/// </summary>
+public sealed record SaveVariable(string Key, SaveKind Kind, object Default, MergePolicy Policy,
+    int Min = int.MinValue, int Max = int.MaxValue, OutOfRange OutOfRange = OutOfRange.Clamp)
 {
+    /// <summary>A text longer than this is not something the game wrote.</summary>
+    public const int MaxTextLength = 256;
+
     /// <summary>The value as stored in a file, or null when it has the wrong type.</summary>
     public object? FromStored(System.Text.Json.Nodes.JsonNode? node)
     {
@@ -22,6 +33,25 @@ public sealed record SaveVariable(string Key, SaveKind Kind, object Default, Mer
             _ => null,
         };
     }
+
+    /// <summary>Whether a value of the right type lies in the range the game can use.</summary>
+    public bool InRange(object value) => value switch
+    {
+        int i => i >= Min && i <= Max,
+        string s => s.Length <= MaxTextLength,
+        _ => true,
+    };
+
+    /// <summary>The nearest value in range.</summary>
+    public object Clamp(object value) => value switch
+    {
+        int i => Math.Clamp(i, Min, Max),
+        string s when s.Length > MaxTextLength => s[..MaxTextLength],
+        _ => value,
+    };
+
+    /// <summary>Whether a value has this variable's type.</summary>
+    public bool HasKind(object value) => (Kind, value) is (SaveKind.Integer, int) or (SaveKind.Boolean, bool) or (SaveKind.Text, string);
 
     /// <summary>Which of two stamped values wins under this variable's policy.</summary>
     public SavedValue Merge(SavedValue a, SavedValue b)

@@ -1,0 +1,311 @@
+using System.Text.Json.Nodes;
+using Gatewise.Platform.Core;
+using Gatewise.Platform.Services.CloudSave;
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.Core;
+
+/// <summary>Values in range from every source, backups that cannot be replaced, failed saves the player is told of, and the log.</summary>
+public sealed class SaveSafetyTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("gatewise-safety-").FullName;
+    readonly Log log = new();
+    long clock = 1_000;
+
+    string DeviceFile => Path.Combine(dir, "save.json");
+
+    CloudSaveService NewService(string? file = null)
+    {
+        var s = new CloudSaveService(log, a => a(), file ?? DeviceFile, null) { Clock = () => clock += 10 };
+        foreach (var v in CloudVariables.Variables) s.Declare(v);
+        return s;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    public static TheoryData<string, int, int> OutOfRange => new()
+    {
+        // key, value written, value kept (from a game that had 0, or its default)
+        { "Level_open", -3, 0 },
+        { "Level_open", int.MaxValue, CloudVariables.LevelCount },
+        { "Level_open", CloudVariables.LevelCount + 1, CloudVariables.LevelCount },
+        { "Coins", -50, 0 },
+        { "LvlBeforeShop", -7, -1 },
+        { "Lang", 99, 0 },
+        { "Lang", -1, 0 },
+        { "KnightCurrent", 7, 0 },
+        { "MageCurrent", 3, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_out_of_range_is_clamped_or_refused_from_code_and_from_the_command_line(string key, int value, int kept)
+    {
+        using var game = new TestGame();
+        var s = NewService();
+        CloudVariables.Use(s);
+        s.Set(key, value);
+        Assert.Equal(kept, s.Get(key));
+        Assert.Contains(log.Recent, l => l.Contains($"{key} {value} is out of range", StringComparison.Ordinal));
+        var fresh = NewService();
+        CloudVariables.Use(fresh);
+        var refuses = CloudVariables.Variables.First(v => v.Key == key).OutOfRange == Platform.Services.CloudSave.OutOfRange.Refuse;
+        Assert.Equal(!refuses, CloudVariables.TrySetFromText(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(kept, fresh.Get(key));
+    }
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_value_out_of_range_is_damage_and_the_backup_supplies_it(string key, int value, int kept)
+    {
+        _ = kept;
+        var s = NewService();
+        s.Set("Level_open", 6);
+        s.Set("Coins", 40);
+        s.Set("LvlBeforeShop", 6);
+        s.Set("Lang", 2);
+        s.Set("KnightCurrent", 1);
+        s.Set("MageCurrent", 2);
+        s.Save();
+        s.Save(); // the same values are now the backup too
+        var main = JsonNode.Parse(File.ReadAllText(DeviceFile))!;
+        main["variables"]![key] = new JsonObject { ["value"] = value, ["written"] = 999_999 };
+        File.WriteAllText(DeviceFile, main.ToJsonString());
+        var again = NewService();
+        again.Load();
+        Assert.Equal(s.Get(key), again.Get(key));
+        Assert.Contains(log.Recent, l => l.Contains("out of range", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_main_copy_without_variables_takes_them_all_from_the_backup_and_the_next_save_keeps_the_backup()
+    {
+        var s = NewService();
+        s.Set("Level_open", 9);
+        s.Set("Knight2_unlock", true);
+        s.Save();
+        s.Save();
+        File.WriteAllText(DeviceFile, """{"format":1,"variables":{}}""");
+        var again = NewService();
+        again.Load();
+        Assert.Equal((9, true), (again.Get("Level_open"), again.Get("Knight2_unlock")));
+        Assert.Contains(log.Recent, l => l.Contains("taken from the backup", StringComparison.Ordinal));
+        // The empty copy about to be replaced holds less than the backup: it does not become it.
+        File.WriteAllText(DeviceFile, """{"format":1,"variables":{}}""");
+        again.Save();
+        Assert.Contains("Knight2_unlock", File.ReadAllText(DeviceFile + ".bak"));
+        Assert.Contains(log.Recent, l => l.Contains("the backup is kept", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> UnreplaceableBackups => ["a folder", "a link to itself", "a folder left at its temporary name"];
+
+    [Theory]
+    [MemberData(nameof(UnreplaceableBackups))]
+    public void A_backup_that_cannot_be_replaced_is_logged_and_the_main_copy_is_still_written(string what)
+    {
+        var s = NewService();
+        s.Set("Level_open", 2);
+        s.Save();
+        var bak = DeviceFile + ".bak";
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(Path.Combine(bak, "inside")); break;
+            case "a link to itself": File.CreateSymbolicLink(bak, bak); break;
+            case "a folder left at its temporary name": Directory.CreateDirectory(Path.Combine(bak + ".tmp", "inside")); break;
+        }
+        var failures = new List<string>();
+        s.SaveFailed += failures.Add;
+        s.Set("Level_open", 3);
+        s.Save();
+        Assert.Empty(failures);
+        var again = NewService();
+        again.Load();
+        Assert.Equal(3, again.Get("Level_open"));
+    }
+
+    [Fact]
+    public void A_temporary_name_that_links_elsewhere_is_never_written_through()
+    {
+        Directory.CreateDirectory(dir);
+        var victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(DeviceFile + ".tmp", victim);
+        File.CreateSymbolicLink(DeviceFile + ".bak.tmp", victim);
+        var s = NewService();
+        s.Set("Level_open", 4);
+        s.Save();
+        s.Save();
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        var again = NewService();
+        again.Load();
+        Assert.Equal(4, again.Get("Level_open"));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_refused()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(DeviceFile, "{\"format\":1,\"variables\":{}," + new string(' ', SafeFiles.MaxReadBytes) + "}");
+        var s = NewService();
+        s.Load();
+        Assert.Contains(log.Recent, l => l.Contains("is larger than", StringComparison.Ordinal));
+        Assert.Equal(0, s.Get("Level_open"));
+    }
+
+    [Fact]
+    public void A_failed_save_is_told_once_on_screen_and_tried_again_until_it_works()
+    {
+        using var game = new TestGame();
+        Gatewise.Game.Install(game.Engine);
+        var save = game.Engine.Services.Get<CloudSaveService>()!;
+        var file = Path.Combine(game.DataDir, Gatewise.Game.SaveFileName);
+        var aside = game.DataDir + ".away";
+        Directory.Move(game.DataDir, aside);
+        File.WriteAllText(game.DataDir, "a file where the data folder was"); // like a disk that refuses every write
+        CloudVariables.Level_open = 3;
+        CloudVariables.Save();
+        CloudVariables.Coins = 5;
+        CloudVariables.Save();
+        game.Frames(2);
+        var notice = Assert.Single(game.Engine.Notices.Shown);
+        Assert.StartsWith("Progress could not be saved: ", notice);
+        Assert.Equal(notice, game.Engine.Notices.Current(game.Engine.Time.UnscaledNow));
+        Assert.True(save.IsFailing);
+
+        File.Delete(game.DataDir);
+        Directory.Move(aside, game.DataDir);
+        game.Seconds(CloudSaveService.RetrySeconds + 1);
+        Assert.False(save.IsFailing);
+        Assert.Single(game.Engine.Notices.Shown);
+        var again = NewService(file);
+        again.Load();
+        Assert.Equal((3, 5), (again.Get("Level_open"), again.Get("Coins")));
+    }
+
+    sealed class FullDisk : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void Logging_on_a_full_disk_never_throws()
+    {
+        var full = new Log(new FullDisk());
+        for (var i = 0; i < 3; i++) full.Error("a line that cannot be written");
+        Assert.Equal(3, full.ErrorCount);
+        full.Dispose();
+    }
+
+    [Fact]
+    public void The_previous_runs_log_is_kept_and_a_link_at_the_logs_name_is_not_followed()
+    {
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "gatewise.log");
+        using (var first = new Log(file)) first.Info("the first run");
+        using (var second = new Log(file)) second.Info("the second run");
+        Assert.Contains("the first run", File.ReadAllText(file + ".1"));
+        Assert.DoesNotContain("the first run", File.ReadAllText(file));
+
+        var victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.Delete(file);
+        File.CreateSymbolicLink(file, victim);
+        using (var third = new Log(file)) third.Info("the third run");
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Contains("the third run", File.ReadAllText(file));
+    }
+}
+
+/// <summary>The player's settings file and the bindings: one bad value costs only itself.</summary>
+public sealed class SettingsSafetyTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("gatewise-settings-safety-").FullName;
+    readonly Log log = new();
+    string User => Path.Combine(dir, "settings.json");
+    string Content => Path.Combine(dir, "content");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "Fullscreen", "\"yes\"" },
+        { "TargetFps", "1e39" },
+        { "TargetFps", "-20" },
+        { "AdLoadFailRate", "7" },
+        { "VSync", "null" },
+        { "Bindings", "[1]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void One_bad_setting_drops_only_itself_and_a_rewrite_keeps_the_rest(string key, string bad)
+    {
+        var bindings = key == "Bindings" ? "" : """ "Bindings": { "jump": ["key:K"] }, """;
+        File.WriteAllText(User, $$"""{ "SyncFolder": "/sync/here", {{bindings}} "SmoothScaling": true, "{{key}}": {{bad}} }""");
+        var s = Platform.Hosting.Settings.Load(null, User, log);
+        Assert.Contains(log.Recent, l => l.Contains($"\"{key}\"", StringComparison.Ordinal) && l.Contains("ignored", StringComparison.Ordinal));
+        Assert.Single(log.Recent);
+        Assert.Equal("/sync/here", s.SyncFolder);
+        Assert.True(s.SmoothScaling);
+        if (key != "Bindings") Assert.Equal(["key:K"], s.Bindings["jump"]);
+        s.PauseOnFocusLoss = false;
+        s.Save(log);
+        var again = Platform.Hosting.Settings.Load(null, User, new Log());
+        Assert.Equal(("/sync/here", true, false), (again.SyncFolder, again.SmoothScaling, again.PauseOnFocusLoss));
+    }
+
+    [Fact]
+    public void A_key_written_twice_is_logged_not_a_crash()
+    {
+        File.WriteAllText(User, """{ "Fullscreen": true, "Fullscreen": false }""");
+        var s = Platform.Hosting.Settings.Load(null, User, log);
+        Assert.False(s.Fullscreen);
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    [Fact]
+    public void An_unreadable_settings_file_is_kept_aside_before_the_first_rewrite()
+    {
+        File.WriteAllText(User, "{ \"SyncFolder\": \"/sync/he");
+        var s = Platform.Hosting.Settings.Load(null, User, log);
+        s.Fullscreen = true;
+        s.Save(log);
+        Assert.Contains(Directory.GetFiles(dir), f => f.Contains("settings.json.broken-", StringComparison.Ordinal) && File.ReadAllText(f).Contains("/sync/he", StringComparison.Ordinal));
+        Assert.True(Platform.Hosting.Settings.Load(null, User, log).Fullscreen);
+    }
+
+    public static TheoryData<string, string, string> BadBindings => new()
+    {
+        // where, the file's text, what the log says
+        { "settings", """{ "Bindings": { "jump": null } }""", "binding of \"jump\"" },
+        { "settings", """{ "Bindings": { "jump": [null] } }""", "binding of \"jump\"" },
+        { "settings", """{ "Bindings": { "jump": "key:K" } }""", "binding of \"jump\"" },
+        { "settings", """{ "Bindings": { "jump": ["key:Nope"] } }""", "\"key:Nope\" of \"jump\"" },
+        { "input.json", """{ "jump": 5, "use": ["key:E"] }""", "jump: 5 is not a list" },
+        { "input.json", """{ "jump": "key:Space", "use": ["key:E"] }""", "jump: \"key:Space\" is not a list" },
+        { "input.json", """{ "jump": [null, "key:Space"], "use": ["key:E"] }""", "jump: null is not" },
+        { "input.json", """[["key:Space"]]""", "not an object of action names" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBindings))]
+    public void A_bad_binding_is_refused_with_a_message_and_the_defaults_hold(string where, string text, string message)
+    {
+        Directory.CreateDirectory(Content);
+        File.WriteAllText(Path.Combine(Content, "input.json"), where == "input.json" ? text : """{ "jump": ["key:Space"], "use": ["key:E"] }""");
+        if (where == "settings") File.WriteAllText(User, text);
+        var settings = Platform.Hosting.Settings.Load(null, User, log);
+        var bindings = Platform.Input.InputBindings.Load(new Platform.Content.ContentStore(Content), settings, log);
+        Assert.Contains(log.Recent, l => l.Contains(message, StringComparison.Ordinal));
+        if (where == "settings") Assert.Equal(["key:Space"], bindings.For("jump").Select(b => b.ToString()));
+        else if (text.StartsWith('{')) Assert.Equal(["key:E"], bindings.For("use").Select(b => b.ToString()));
+    }
+}
