@@ -26,7 +26,14 @@ public sealed class Scene
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes with <see cref="Version"/> and whenever something the UI layout or focus reads changes.</summary>
+    public int LayoutVersion => Version + uiChanges;
+    int uiChanges;
+
     internal void HierarchyChanged() => Version++;
+
+    /// <summary>A scale, a UI rectangle or a button's focus flags changed (finds by type stay valid).</summary>
+    internal void UiChanged() => uiChanges++;
 
     void Track(Component c)
     {

@@ -126,7 +126,7 @@ public sealed class SceneObject
             if (localScale == value) return;
             localScale = value;
             Moved();
-            Scene?.HierarchyChanged();
+            Scene?.UiChanged();
         }
     }
 

@@ -184,11 +184,28 @@ public sealed class InputState
     public bool WentUp(PadButton b) => padUp.Contains(b);
 
     /// <summary>A named action (move_left, jump, pause...) is held by any of its bindings.</summary>
-    public bool ActionHeld(string action) => Bindings.For(action).Any(b => b.Axis == null ? b.IsHeld(this) : b.AxisHeld(Stick));
+    // Plain loops: these are asked many times a frame, and a lambda over the list would allocate.
+    public bool ActionHeld(string action)
+    {
+        var list = Bindings.For(action);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Axis == null ? list[i].IsHeld(this) : list[i].AxisHeld(Stick)) return true;
+        return false;
+    }
 
-    public bool ActionWentDown(string action) =>
-        Bindings.For(action).Any(b => b.Axis == null ? b.WentDown(this) : b.AxisHeld(Stick) && !b.AxisHeld(previousStick));
+    public bool ActionWentDown(string action)
+    {
+        var list = Bindings.For(action);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Axis == null ? list[i].WentDown(this) : list[i].AxisHeld(Stick) && !list[i].AxisHeld(previousStick)) return true;
+        return false;
+    }
 
-    public bool ActionWentUp(string action) =>
-        Bindings.For(action).Any(b => b.Axis == null ? b.WentUp(this) : !b.AxisHeld(Stick) && b.AxisHeld(previousStick));
+    public bool ActionWentUp(string action)
+    {
+        var list = Bindings.For(action);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Axis == null ? list[i].WentUp(this) : !list[i].AxisHeld(Stick) && list[i].AxisHeld(previousStick)) return true;
+        return false;
+    }
 }

@@ -14,11 +14,41 @@ public sealed class UiButton : Component
     public List<ActionBinding> OnPress { get; set; } = [];
     public List<ActionBinding> OnDown { get; set; } = [];
     public List<ActionBinding> OnUp { get; set; } = [];
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            Owner?.Scene?.UiChanged(); // the focus candidates change
+        }
+    }
+    bool interactable = true;
     public bool PressOnDown { get; set; }
-    public bool DefaultFocus { get; set; }
+    public bool DefaultFocus
+    {
+        get => defaultFocus;
+        set
+        {
+            if (defaultFocus == value) return;
+            defaultFocus = value;
+            Owner?.Scene?.UiChanged(); // the focus candidates change
+        }
+    }
+    bool defaultFocus;
     /// <summary>Reached by keyboard and pad focus (on-screen walking controls are not).</summary>
-    public bool Focusable { get; set; } = true;
+    public bool Focusable
+    {
+        get => focusable;
+        set
+        {
+            if (focusable == value) return;
+            focusable = value;
+            Owner?.Scene?.UiChanged(); // the focus candidates change
+        }
+    }
+    bool focusable = true;
     public Color NormalTint { get; set; } = Color.White;
     public Color HoverTint { get; set; } = new(0.92f, 0.92f, 1f);
     public Color PressedTint { get; set; } = new(0.75f, 0.75f, 0.8f);

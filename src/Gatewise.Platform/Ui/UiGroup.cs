@@ -9,5 +9,15 @@ namespace Gatewise.Platform.Ui;
 /// </summary>
 public sealed class UiGroup : Component
 {
-    public bool Hidden { get; set; }
+    public bool Hidden
+    {
+        get => hidden;
+        set
+        {
+            if (hidden == value) return;
+            hidden = value;
+            Owner?.Scene?.UiChanged(); // the layout leaves it out
+        }
+    }
+    bool hidden;
 }

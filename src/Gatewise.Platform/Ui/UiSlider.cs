@@ -11,7 +11,17 @@ public sealed class UiSlider : Component
     public float Max { get; set; } = 1;
     public float Value { get => value; set => this.value = Math.Clamp(value, Min, Max); }
     float value;
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            Owner?.Scene?.UiChanged(); // the focus candidates change
+        }
+    }
+    bool interactable = true;
     public List<ActionBinding> OnChanged { get; set; } = [];
     public Color TrackColor { get; set; } = new(0.2f, 0.2f, 0.28f);
     public Color FillColor { get; set; } = new(0.95f, 0.75f, 0.3f);

@@ -6,7 +6,10 @@ namespace Gatewise.Platform.Ui;
 /// <summary>
 /// Lays out the canvases, routes the pointer to UI buttons and sliders, and moves the keyboard and
 /// pad focus: arrows, d-pad or stick move it, Tab goes to the next, Enter or A presses, Escape or B
-/// goes back. Runs after the physics steps and before the frame updates.
+/// goes back. Runs after the physics steps and before the frame updates. The layout and the focus
+/// candidates are kept while the scene's <see cref="Scene.LayoutVersion"/> stays the same: whatever
+/// they read (tree, active flags, scale, UI rectangles, canvas order, button flags, hidden groups)
+/// tells the scene when it changes.
 /// </summary>
 public sealed class UiSystem(Engine engine)
 {
@@ -34,14 +37,29 @@ public sealed class UiSystem(Engine engine)
         Focused = null;
         Layout.Clear();
         rects.Clear();
+        layoutScene = null;
+        focusScene = null;
     }
+
+    // The layout and the focus candidates are worked out again only when the scene changed in a way they read.
+    Scene? layoutScene;
+    int layoutVersion;
+    Scene? focusScene;
+    int focusVersion;
+    readonly List<UiButton> laidOutButtons = [];
+    readonly List<Component> candidates = [];
 
     public RectF RectOf(SceneObject obj) => rects.TryGetValue(obj, out var r) ? r : RectF.Design;
 
     /// <summary>Recomputes every rectangle of every active canvas.</summary>
     public void DoLayout()
     {
+        var scene = engine.Scene;
+        if (scene == layoutScene && scene.LayoutVersion == layoutVersion) return;
+        layoutScene = scene;
+        layoutVersion = scene.LayoutVersion;
         Layout.Clear();
+        laidOutButtons.Clear();
         rects.Clear();
         canvases.Clear();
         foreach (var c in engine.Scene.ComponentsOf<Canvas>())
@@ -58,7 +76,9 @@ public sealed class UiSystem(Engine engine)
         var rect = obj.GetComponent<UiRect>() is { } r ? r.Rect = r.Compute(parent) : parent;
         rects[obj] = rect;
         Layout.Add((obj, rect));
-        foreach (var c in obj.Children) Visit(c, rect);
+        if (obj.GetComponent<UiButton>() is { } button) laidOutButtons.Add(button);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], rect);
     }
 
     internal void ProcessInput()
@@ -84,8 +104,7 @@ public sealed class UiSystem(Engine engine)
             else if (slider is { IsActiveAndEnabled: true }) hoverSlider = slider;
             break;
         }
-        foreach (var (obj, _) in Layout)
-            if (obj.GetComponent<UiButton>() is { } b) b.IsHovered = b == hoverButton;
+        foreach (var b in laidOutButtons) b.IsHovered = b == hoverButton;
 
         // A press the hero's hand aims at a world object is not the interface's.
         if (input.PointerWentDown && input.PointerAimedAt == null)
@@ -123,14 +142,32 @@ public sealed class UiSystem(Engine engine)
 
     // ---- keyboard and pad focus ----
 
-    UiFocusScope? CurrentScope() =>
-        engine.Scene.FindAll<UiFocusScope>().Where(s => s.IsActiveAndEnabled).OrderByDescending(s => s.ActivatedAt).FirstOrDefault();
+    /// <summary>The most recently shown active scope (the first shown of a tie).</summary>
+    UiFocusScope? CurrentScope()
+    {
+        UiFocusScope? best = null;
+        var scopes = engine.Scene.Live<UiFocusScope>();
+        for (var i = 0; i < scopes.Count; i++)
+        {
+            var s = scopes[i];
+            if (s.IsActiveAndEnabled && (best == null || s.ActivatedAt > best.ActivatedAt)) best = s;
+        }
+        return best;
+    }
 
     /// <summary>Buttons and sliders that can take the focus now, in the current scope.</summary>
-    public List<Component> Focusables()
+    public List<Component> Focusables() => [.. CurrentCandidates()];
+
+    /// <summary>The focus candidates, kept until the layout or a button's flags change.</summary>
+    List<Component> CurrentCandidates()
     {
+        var scene = engine.Scene;
+        if (scene == focusScene && scene.LayoutVersion == focusVersion && scene == layoutScene && layoutVersion == focusVersion) return candidates;
+        focusScene = scene;
+        focusVersion = scene.LayoutVersion;
         var scope = CurrentScope();
-        var list = new List<Component>();
+        var list = candidates;
+        list.Clear();
         foreach (var (obj, _) in Layout)
         {
             if (!obj.ActiveInHierarchy) continue;
@@ -155,7 +192,7 @@ public sealed class UiSystem(Engine engine)
 
     void Navigate(Input.InputState input)
     {
-        var candidates = Focusables();
+        var candidates = CurrentCandidates();
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
 
         Vector2? dir = input.ActionWentDown("ui_left") ? new(-1, 0) : input.ActionWentDown("ui_right") ? new(1, 0)

@@ -46,13 +46,8 @@ public static class CoinPacks
     /// <summary>What the store calls a pack: its coins.</summary>
     static string Title(string product) => Packs.TryGetValue(product, out var p) ? "+ " + p.coins : product;
 
-    public static int CoinsIn(string product) => Packs.TryGetValue(product, out var p) ? p.coins : 0;
-
     /// <summary>The packs are on offer (a setting can take them out of the game).</summary>
     public static bool Offered(Engine e) => e.Settings.CoinPacks && e.Services.Get<IPurchasesService>() != null;
-
-    /// <summary>A full-screen store panel is up.</summary>
-    public static bool IsShowing => Service?.IsShowing == true;
 
     public static void Buy(Engine e, string product, ShopScene shop)
     {

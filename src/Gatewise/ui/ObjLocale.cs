@@ -32,10 +32,13 @@ public sealed class ObjLocale : Behaviour
         if (!OnUpdate) Write();
     }
 
+    // A text that names an action's key ("Hold {use}") follows the player's bindings and device.
     public override void OnFrame()
     {
-        if (OnUpdate) Write();
+        if (OnUpdate || NamesKeys) Write();
     }
+
+    bool NamesKeys => Current?.Contains('{') == true;
 
     void Write()
     {
@@ -50,19 +53,22 @@ public sealed class ObjLocale : Behaviour
     /// <summary>The translation for the saved language, or null for an index outside 0 to 4.</summary>
     public string? Current => Localisation.Pick([Eng, Rus, Esp, Fran, Deu], CloudVariables.Lang);
 
+    /// <summary>The translation with the player's keys written in for "{action}" marks.</summary>
+    string? Shown => Current is { } t ? KeyLabels.Fill(t, Engine.Input, CloudVariables.Lang) : null;
+
     public void LocaleTextObj()
     {
-        if (textObj != null && Current is { } t) textObj.Text = t;
+        if (textObj != null && Shown is { } t) textObj.Text = t;
     }
 
     public void LocaleStyledTextUi()
     {
-        if (styledTextUi != null && Current is { } t) styledTextUi.Text = t;
+        if (styledTextUi != null && Shown is { } t) styledTextUi.Text = t;
     }
 
     public void LocaleStyledText()
     {
-        if (styledText != null && Current is { } t) styledText.Text = t;
+        if (styledText != null && Shown is { } t) styledText.Text = t;
     }
 
     public IReadOnlyList<string> All => [Eng, Rus, Esp, Fran, Deu];

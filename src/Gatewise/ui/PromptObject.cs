@@ -33,7 +33,7 @@ public sealed class PromptObject : Behaviour
         var noAds = CloudVariables.NoAds;
         var stagedHints = igm?.CurLvl == StagedHintLevel;
         if (!stagedHints && PromptText != null && igm != null && Localisation.Pick(igm.LocalePrompt, CloudVariables.Lang) is { } hint)
-            PromptText.Text = hint;
+            PromptText.Text = KeyLabels.Fill(hint, Input, CloudVariables.Lang);
         SkipLevelAds?.Owner.SetActive(!noAds);
         RemoveAds?.SetActive(!noAds);
         if (!stagedHints) TextPrompt?.SetActive(noAds || igm?.PromptWasGet == true);

@@ -41,6 +41,7 @@ public sealed class TimeSystem : Behaviour
         if (MyTime != null) MyTime.Text = AwayText(away < TimeSpan.Zero ? TimeSpan.Zero : away);
     }
 
-    /// <summary>The time away in the constant form: [-][d.]hh:mm:ss[.fffffff].</summary>
-    public static string AwayText(TimeSpan away) => away.ToString("c", CultureInfo.InvariantCulture);
+    /// <summary>The time away in whole seconds, in the constant form: [-][d.]hh:mm:ss.</summary>
+    public static string AwayText(TimeSpan away) =>
+        new TimeSpan(away.Ticks - away.Ticks % TimeSpan.TicksPerSecond).ToString("c", CultureInfo.InvariantCulture);
 }

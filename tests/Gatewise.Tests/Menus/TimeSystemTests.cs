@@ -45,17 +45,18 @@ public sealed class TimeSystemTests
         var now = LastVisit + new TimeSpan(1, 2, 3, 4, 500);
         var (game, _) = Screen(LastVisit.ToString(CultureInfo.InvariantCulture), () => now);
         using var _g = game;
-        Assert.Equal("1.02:03:04.5000000", Shown(game));
+        Assert.Equal("1.02:03:04", Shown(game));
         Assert.Equal("12/21/2026 20:33:04", CloudVariables.LastSessionDate);
-        Assert.Contains("ts = 1.02:03:04.5000000", string.Join("\n", game.Engine.Log.Recent));
+        Assert.Contains("ts = 1.02:03:04", string.Join("\n", game.Engine.Log.Recent));
     }
 
     [Theory]
     [InlineData(0, 0, 5, 0, 0, "00:05:00")]
     [InlineData(3, 0, 0, 0, 0, "3.00:00:00")]
-    [InlineData(0, 23, 59, 59, 250, "23:59:59.2500000")]
-    [InlineData(0, 0, 0, 0, -1, "-00:00:00.0010000")]
-    public void The_time_away_is_written_in_the_constant_form(int days, int hours, int minutes, int seconds, int ms, string text) =>
+    [InlineData(0, 23, 59, 59, 250, "23:59:59")]   // no fraction of a second
+    [InlineData(0, 0, 0, 0, -1, "00:00:00")]
+    [InlineData(0, 0, 0, -5, -999, "-00:00:05")]
+    public void The_time_away_is_written_in_whole_seconds(int days, int hours, int minutes, int seconds, int ms, string text) =>
         Assert.Equal(text, TimeSystem.AwayText(new TimeSpan(days, hours, minutes, seconds, ms)));
 
     [Fact]

@@ -101,4 +101,52 @@ public sealed class CoinPackTests
         Assert.Null(f.OpenPanel);
         Assert.Equal(0, CloudVariables.Coins);
     }
+
+    /// <summary>A store that still holds one paid pack the game never finished, and forgets nothing.</summary>
+    sealed class StoreWithAnOpenPack : IPurchasesService
+    {
+        public List<string> Finished { get; } = [];
+        public IReadOnlyDictionary<string, Product> Products { get; } = new Dictionary<string, Product>();
+        public bool IsShowing => false;
+        public void LoadProducts(IReadOnlyList<string> productIds, Action onLoaded) => onLoaded();
+        public void Purchase(string productId, Action<PurchaseResult> onComplete) => onComplete(new(productId, PurchaseOutcome.Failed));
+        public void Restore(Action<IReadOnlyList<PurchaseResult>> onComplete) =>
+            onComplete([new(CoinPacks.Pack700, PurchaseOutcome.Purchased, "t9"), new(CoinPacks.Pack250, PurchaseOutcome.Cancelled)]);
+        public void Finish(string transactionId) => Finished.Add(transactionId);
+    }
+
+    [Fact]
+    public void A_pack_paid_for_but_never_handed_over_arrives_with_the_next_shop_and_only_once()
+    {
+        var store = new StoreWithAnOpenPack();
+        using var f = new ShopFixture(store, ("Coins", "3"));
+        Assert.Equal(703, CloudVariables.Coins);
+        Assert.True(f.Shown("Canvas/BonusWindow"));
+        Assert.Equal(["t9"], store.Finished);
+
+        // The store offers it again (it did not forget): the ledger knows it was granted.
+        f.Game.Engine.LoadSceneNow("Shop");
+        f.Game.Frames(2);
+        Assert.Equal(703, CloudVariables.Coins);
+        Assert.Equal(["t9", "t9"], store.Finished);
+    }
+
+    [Fact]
+    public void The_desktop_store_refuses_an_unknown_product_and_a_second_purchase_while_one_is_open()
+    {
+        using var f = new ShopFixture();
+        var store = CoinPacks.Service!;
+        var results = new List<PurchaseResult>();
+        store.Purchase("coins_9999", results.Add);
+        store.Purchase(CoinPacks.Pack250, results.Add);
+        store.Purchase(CoinPacks.Pack450, results.Add);
+        f.Game.Frames(1);
+        Assert.Equal([("coins_9999", PurchaseOutcome.Failed), (CoinPacks.Pack450, PurchaseOutcome.Failed)], results.Select(r => (r.ProductId, r.Outcome)));
+        Assert.True(store.IsShowing);
+        f.OpenPanel!.Confirm();
+        f.Game.Frames(1);
+        Assert.False(store.IsShowing);
+        Assert.Equal(PurchaseOutcome.Purchased, results[^1].Outcome);
+        Assert.StartsWith("desk-", results[^1].TransactionId);
+    }
 }

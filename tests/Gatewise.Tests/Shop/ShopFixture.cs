@@ -57,7 +57,10 @@ public sealed class ShopFixture : IDisposable
               "soundsAudio": ".:SoundSource", "click": "click", "TapSkin": "click" } ] } ] }
         """;
 
-    public ShopFixture(params (string key, string value)[] sets)
+    public ShopFixture(params (string key, string value)[] sets) : this(null, sets) { }
+
+    /// <summary>A bare shop over another store than the desktop's.</summary>
+    public ShopFixture(IPurchasesService? store, params (string key, string value)[] sets)
     {
         foreach (var folder in new[] { "sounds", "animators", "clips" })
         {
@@ -71,6 +74,7 @@ public sealed class ShopFixture : IDisposable
         Game.Write("scenes/MainMenu.json", """{ "objects": [] }""");
         Game.Write("scenes/level 3.json", """{ "objects": [] }""");
         Gatewise.Game.Install(Game.Engine);
+        if (store != null) CoinPacks.Install(Game.Engine, store);
         foreach (var (k, v) in sets) Assert.True(CloudVariables.TrySetFromText(k, v), k);
         Game.LoadScene("Shop", Scene.Replace("KNIGHT", Hero("Knight", -5, false, true)).Replace("MAGE", Hero("Mage", -12, true, false)));
         Game.Frames(1);

@@ -106,4 +106,15 @@ public sealed class ShopFlowTests
         Assert.Equal(["Shop", "MainMenu"], run.Scenes);
         Assert.Equal(0, CloudVariables.KnightCurrent);
     }
+
+    [Fact]
+    public void The_opening_story_level_has_no_shop_button_and_its_shop_key_does_nothing()
+    {
+        using var run = new LevelRun();
+        run.Start("level 0", "0.50 key tap B");
+        run.Game.Seconds(1);
+        Assert.DoesNotContain(run.Game.Engine.Scene.FindAll<UiButtons>(), b => b.typeButton == UiButtons.TypeButton.Shop);
+        Assert.Null(run.Game.Engine.Scene.Find<ShopMenu>());
+        Assert.Equal(1, run.Game.Engine.Time.Scale);
+    }
 }

@@ -1,6 +1,5 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
-using Gatewise.Platform.Imaging;
 using Gatewise.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -188,19 +187,24 @@ public sealed unsafe class WindowHost : IWindowControl
         if (errors.Count > 0) notices.Show(errors[0], now);
     }
 
+    /// <summary>Raylib encodes the PNG; the bytes are written here so any file name works, extension or not.</summary>
     void SaveScreen(string file)
     {
         var image = LoadImageFromScreen();
         try
         {
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (dir != null) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(file, PngWriter.Encode(image.Width, image.Height, bytes));
+            var size = 0;
+            using var fileType = new Utf8Buffer(".png");
+            var png = ExportImageToMemory(image, fileType.AsPointer(), &size);
+            if (png == null || size <= 0) { engine.Log.Error($"The screenshot could not be encoded"); return; }
+            try { File.WriteAllBytes(file, new ReadOnlySpan<byte>(png, size).ToArray()); }
+            finally { MemFree(png); }
             engine.Log.Info($"Screenshot of frame {engine.Time.FrameCount} written to {file}");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { engine.Log.Error($"Screenshot not written to {file}: {e.Message}"); }
         finally { UnloadImage(image); }
     }
 }
