@@ -78,9 +78,10 @@ internal static class FieldBinder
         if (t == typeof(float) || t == typeof(double))
         {
             // 1e39 is infinite as a float: no size, speed or time in a scene can use it.
-            if (v.ValueKind == JsonValueKind.Number && (t == typeof(float) ? float.IsFinite(v.GetSingle()) : double.IsFinite(v.GetDouble())))
-            { value = t == typeof(float) ? (object)v.GetSingle() : v.GetDouble(); return true; }
-            return Fail("a finite number", v, out error);
+            if (v.ValueKind != JsonValueKind.Number) return Fail("a number", v, out error);
+            if (!(t == typeof(float) ? float.IsFinite(v.GetSingle()) : double.IsFinite(v.GetDouble()))) return Fail("a finite number", v, out error);
+            value = t == typeof(float) ? (object)v.GetSingle() : v.GetDouble();
+            return true;
         }
         if (t == typeof(string))
         {
