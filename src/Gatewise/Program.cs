@@ -28,7 +28,7 @@ public static class Program
         }
         if (options.FormatContent) return FormatContent();
         if (options.Check) return Check(options, Console.Out);
-        using var engine = GameSetup.Create(options, headless: options.Headless);
+        using var engine = GameSetup.Create(options, headless: options.Headless, Game.ContentRoot());
         Game.Install(engine, options);
         var first = options.Scene ?? Game.FirstSceneFor(engine);
         return options.Headless ? RunHeadless(engine, options, first) : RunWindow(engine, options, first);
@@ -37,7 +37,7 @@ public static class Program
     /// <summary>Rewrites the source tree's JSON content in the one layout the content tests expect.</summary>
     static int FormatContent()
     {
-        var root = ContentStore.FindRoot();
+        var root = Game.ContentRoot();
         int changed = 0;
         foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
         {
@@ -54,7 +54,7 @@ public static class Program
     /// <summary>Loads every piece of content and prints every error with its file; 1 when there was any.</summary>
     public static int Check(CommandLine options, TextWriter output, string? contentRoot = null)
     {
-        using var engine = GameSetup.Create(options, headless: true, contentRoot);
+        using var engine = GameSetup.Create(options, headless: true, contentRoot ?? Game.ContentRoot());
         Game.Install(engine, options);
         var check = new ContentCheck(engine);
         var host = engine.Content.SceneNames().Select(LevelCheck.LevelNumber).OfType<int>().Where(n => n > 0).Order().Select(n => LevelCheck.LevelPrefix + n).FirstOrDefault();
