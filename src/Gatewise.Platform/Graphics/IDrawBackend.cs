@@ -20,6 +20,8 @@ public interface IDrawBackend
     void DrawSector(Vector2 center, float radius, float fraction, Color color);
     /// <summary>One line of text with its top-left corner at a point, each font pixel a square of the given size.</summary>
     void DrawText(BitmapFontData font, string text, Vector2 topLeft, float pixel, Color tint);
+    /// <summary>Draws only inside a screen rectangle from now on; null draws everywhere again.</summary>
+    void SetClip(RectF? screen);
 }
 
 /// <summary>Where the 1280×720 design area lands in the window.</summary>

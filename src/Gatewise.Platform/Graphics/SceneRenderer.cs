@@ -14,9 +14,13 @@ public static class SceneRenderer
     {
         var scene = engine.Scene;
         var camera = Camera.Main(scene);
-        draw.DrawRect(vp.ToScreen(RectF.Design), camera?.Background ?? Color.Black);
+        // World and UI stay inside the design area: nothing spills into the letterbox bars.
+        var design = vp.ToScreen(RectF.Design);
+        draw.SetClip(design);
+        draw.DrawRect(design, camera?.Background ?? Color.Black);
         if (camera != null) DrawWorld(engine, draw, vp, camera);
         DrawUi(engine, draw, vp);
+        draw.SetClip(null);
     }
 
     static void DrawWorld(Engine engine, IDrawBackend draw, Viewport vp, Camera camera)
@@ -111,7 +115,7 @@ public static class SceneRenderer
         {
             var w = font.MeasureWidth(line) * pixel;
             var x = t.Align switch { TextAlign.Left => at.X, TextAlign.Right => at.X - w, _ => at.X - w / 2 };
-            draw.DrawText(font, line, new Vector2(MathF.Round(x), y), pixel, t.Tint);
+            DrawOutlined(draw, font, line, new Vector2(MathF.Round(x), y), pixel, t.Tint);
             y += lineH;
         }
     }
@@ -185,6 +189,35 @@ public static class SceneRenderer
         draw.DrawRect(new RectF(r.X + r.W * t - knob / 2, r.Y + r.H * 0.1f, knob, knob), Color.White);
     }
 
+    /// <summary>
+    /// The solid colour right behind a UI text: the first nearly opaque image on its object or above
+    /// it (its tint over its sprite's average colour); none when the world shows through.
+    /// </summary>
+    static Color? Backing(SceneObject obj, Color stateTint)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<UiImage>() is not { IsActiveAndEnabled: true } image || image.Fill <= 0) continue;
+            var colour = image.Tint * (o == obj ? stateTint : Color.White);
+            if (image.Sprite != null) colour *= TextContrast.MeanColour(image.Sprite);
+            if (colour.A >= SolidBacking) return colour;
+        }
+        return null;
+    }
+
+    /// <summary>An image at least this opaque hides what is behind it well enough to count as a text's backing.</summary>
+    const float SolidBacking = 0.9f;
+
+    /// <summary>A text with a one-font-pixel outline of black or white, whichever stands out more from its colour.</summary>
+    static void DrawOutlined(IDrawBackend draw, BitmapFontData font, string line, Vector2 at, float pixel, Color tint)
+    {
+        var edge = TextContrast.OutlineFor(tint);
+        for (var dy = -1; dy <= 1; dy++)
+            for (var dx = -1; dx <= 1; dx++)
+                if (dx != 0 || dy != 0) draw.DrawText(font, line, at + new Vector2(dx * pixel, dy * pixel), pixel, edge);
+        draw.DrawText(font, line, at, pixel, tint);
+    }
+
     static void DrawUiText(IDrawBackend draw, Viewport vp, RectF rect, UiText text, BitmapFontData font, Color stateTint)
     {
         var (size, lines) = TextLayout.Fit(font, text.Text, rect.W, rect.H, text.Size, text.Wrap, text.AutoFit);
@@ -194,13 +227,18 @@ public static class SceneRenderer
         var total = lines.Count * lineH;
         var y = text.VAlign switch { TextVAlign.Top => box.Y, TextVAlign.Bottom => box.Bottom - total, _ => box.Y + (box.H - total) / 2 };
         var tint = text.Tint * stateTint;
+        var outline = !(Backing(text.Owner, stateTint) is { } behind && TextContrast.Ratio(tint, behind) >= TextContrast.Needed);
         foreach (var line in lines)
         {
             var w = font.MeasureWidth(line) * pixel;
             var x = text.Align switch { TextAlign.Left => box.X, TextAlign.Right => box.Right - w, _ => box.X + (box.W - w) / 2 };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (text.Shadow) draw.DrawText(font, line, at + new Vector2(pixel, pixel), pixel, new Color(0, 0, 0, 0.6f * tint.A));
-            draw.DrawText(font, line, at, pixel, tint);
+            if (outline) DrawOutlined(draw, font, line, at, pixel, tint);
+            else
+            {
+                if (text.Shadow) draw.DrawText(font, line, at + new Vector2(pixel, pixel), pixel, new Color(0, 0, 0, 0.6f * tint.A));
+                draw.DrawText(font, line, at, pixel, tint);
+            }
             y += lineH;
         }
     }

@@ -4,11 +4,12 @@ namespace Gatewise.Tests.Levels;
 
 /// <summary>
 /// The obvious wrong plays of levels 1 to 5 do not complete them: each either kills the knight
-/// (the level reloads itself) or leaves him stuck behind a gate that stays shut.
+/// (the level reloads itself), leaves him stuck behind a gate that stays shut, or ends in a state
+/// that cannot be won, which restarts the level by itself.
 /// </summary>
 public sealed class Act1WrongPlayTests_1to5
 {
-    public enum Outcome { Death, Stuck }
+    public enum Outcome { Death, Stuck, Restart }
 
     /// <summary>Level, what the player does wrong, the input script, how it ends, and the gate that stays shut.</summary>
     public static TheoryData<int, string, string, Outcome, string?> WrongPlays => new()
@@ -69,28 +70,28 @@ public sealed class Act1WrongPlayTests_1to5
             5.00 tap 864 501
             5.70 tap 864 501
             """, Outcome.Stuck, "GateKnock" },
-        { 5, "walks on into the saw once it is awake", """
+        { 5, "walks on over the plate and into the saw once it is awake", """
             0.30 key down Left
             """, Outcome.Death, null },
-        { 5, "steps on the saw's button on the way to the key, then heads back", """
+        { 5, "steps on the saw's plate on the way to the key: the key is cut and the level restarts", """
             0.30 key down Left
+            2.10 key up Left
+            2.20 key down Right
+            """, Outcome.Restart, "GateGold" },
+        { 5, "hops at the plate without a blink, lands on it, and the key is cut", """
+            0.30 key down Left
+            0.88 key down Space
+            1.33 key up Space
+            2.30 key up Left
+            """, Outcome.Restart, "GateGold" },
+        { 5, "wakes the saw, then races it to the key with a blink", """
+            0.30 key down Left
+            1.05 key tap LeftShift
             2.60 key up Left
-            2.70 key down Right
-            """, Outcome.Stuck, "GateGold" },
-        { 5, "waits at the inner gate until the portcullis behind him has shut", """
+            """, Outcome.Restart, "GateGold" },
+        { 5, "waits at the inner gate until the portcullis behind him has shut, and the level restarts", """
             0.30 key down Right
-            13.00 key up Right
-            13.10 key down Left
-            """, Outcome.Stuck, "GateGold" },
-        { 5, "takes the key but comes back after the portcullis has shut, jumping the button", """
-            0.30 key down Left
-            1.57 key down Space
-            2.02 key up Space
-            2.65 key up Left
-            12.50 key down Right
-            12.80 key down Space
-            13.25 key up Space
-            """, Outcome.Stuck, "GateGold" },
+            """, Outcome.Restart, "GateGold" },
     };
 
     [Theory]
@@ -106,6 +107,14 @@ public sealed class Act1WrongPlayTests_1to5
         {
             Assert.True(left, $"the knight survived: {play}");
             Assert.Equal(scene, run.Requested);
+        }
+        else if (outcome == Outcome.Restart)
+        {
+            // A level that can no longer be won starts again by itself, with the knight alive.
+            Assert.True(left, $"the level did not restart by itself: {play}");
+            Assert.Equal(scene, run.Requested);
+            Assert.Contains(run.Game.Engine.Log.Recent, l => l.Contains("lost state"));
+            if (shutGate != null) Assert.False(run.Game.Find<GateObj>(shutGate).isOpen, $"{shutGate} opened: {play}");
         }
         else
         {

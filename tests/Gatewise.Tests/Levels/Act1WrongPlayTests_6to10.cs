@@ -11,7 +11,7 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act1WrongPlayTests_6to10
 {
-    public enum Outcome { Completes, Death, Stuck }
+    public enum Outcome { Completes, Death, Stuck, Restart }
 
     /// <summary>Level, the play, its input script, how it ends, and a gate that must still be shut.</summary>
     public static TheoryData<int, string, string, Outcome, string?> Plays => new()
@@ -25,6 +25,8 @@ public sealed class Act1WrongPlayTests_6to10
         // Level 7: the column must be pressed down by hand; one pull slides the drawbridge out.
         { 7, "never presses the column down", Without(Solution(7), "key down Down"), Outcome.Stuck, null },
         { 7, "pulls the lever a second time, drawing the bridge back in", With(Solution(7), "5.20 key tap E"), Outcome.Death, null },
+        { 7, "leaves the lever alone and jumps the chasm with a blink at the top", Until(Solution(7), 3.3) + "3.30 key down Right\n4.15 key down Space\n4.60 key up Space\n4.62 key tap LeftShift\n", Outcome.Death, null },
+        { 7, "walks off the edge and jumps as late as the ledge allows, then blinks", Until(Solution(7), 3.3) + "3.30 key down Right\n4.30 key down Space\n4.75 key up Space\n4.80 key tap LeftShift\n", Outcome.Death, null },
 
         // Level 8: the lever lifts the bridge whether the knight is on it or not.
         { 8, "takes the key, then pulls the lever from inside the alcove and walks out", """
@@ -44,20 +46,18 @@ public sealed class Act1WrongPlayTests_6to10
             4.80 key up Space
             """, Outcome.Stuck, "Gate" },
 
-        // Level 9: three leaps, each weaker; the wide climb first, the narrow gap last; wait for the key.
-        { 9, "wastes a hop at the start, then plays the solution", "0.20 key down Space\n0.65 key up Space\n" + Shifted(Solution(9), 2.5), Outcome.Death, null },
-        { 9, "heads for the gate first, then back for the key", """
+        // Level 9: three leaps, each weaker; only the first makes the climb, any makes the last gap; wait for the key.
+        { 9, "wastes a hop at the start, then plays the solution: the next leap is too weak for the climb", "0.20 key down Space\n0.65 key up Space\n" + Shifted(Solution(9), 2.5), Outcome.Death, null },
+        { 9, "wastes a hop at the start and stops to think: the climb can no longer be made", "0.20 key down Space\n0.65 key up Space\n", Outcome.Restart, "Gate" },
+        { 9, "heads for the gate first, then has no leap left for the climb", """
             0.30 key down Right
-            0.86 key down Space
-            1.31 key up Space
-            2.60 key up Right
-            3.00 key down Left
-            3.12 key down Space
-            3.57 key up Space
-            4.90 key down Space
-            5.35 key up Space
-            """, Outcome.Death, null },
-        { 9, "gives up on the key as soon as the trap falls", With(Until(Solution(9), 13.0), "5.00 key down Right\n5.43 key down Space\n5.88 key up Space\n7.30 key down Space\n7.75 key up Space"), Outcome.Stuck, "Gate" },
+            0.70 key down Space
+            2.10 key up Space
+            3.50 key up Right
+            """, Outcome.Restart, "Gate" },
+        { 9, "gives up on the key as soon as the trap falls", With(Until(Solution(9), 13.0), "5.00 key down Right\n6.80 key up Right"), Outcome.Restart, "Gate" },
+        { 9, "blinks at the gap to the gate instead of leaping", Until(Solution(9), 16.0) + "16.80 key tap LeftShift\n", Outcome.Death, null },
+        { 9, "spends both last leaps before the gap", Until(Solution(9), 16.0) + "16.20 key up Right\n16.30 key down Space\n17.70 key up Space\n20.00 key down Space\n21.40 key up Space\n", Outcome.Restart, "Gate" },
 
         // Level 10: the gate shuts behind the first hero, so the second needs a ball of his own.
         { 10, "sends the mage straight to the door after the knight", Until(Solution(10), 20.0) + "20.17 key down Right\n", Outcome.Stuck, "Gate" },
@@ -84,6 +84,14 @@ public sealed class Act1WrongPlayTests_6to10
                 Assert.True(left, $"the knight lived on: {play}\n{log}");
                 Assert.Equal(scene, run.Requested);
                 Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+            case Outcome.Restart:
+                // A level that can no longer be won starts again by itself, with the heroes alive.
+                Assert.True(left, $"{scene} did not restart by itself: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                Assert.Contains(run.Game.Engine.Log.Recent, l => l.Contains("lost state"));
+                Assert.DoesNotContain(run.Game.Engine.Scene.FindAll<PlayerController>(), p => p.Dead);
+                if (shutGate != null) Assert.False(run.Game.Find<GateObj>(shutGate).isOpen, $"{shutGate} opened: {play}");
                 break;
             case Outcome.Stuck:
                 Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");

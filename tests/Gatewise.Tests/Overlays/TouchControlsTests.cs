@@ -60,7 +60,18 @@ public sealed class TouchControlsTests
         Assert.True(cooldown.Tint.A >= 0.5f, $"the cooldown overlay is {cooldown.Tint}");
         Assert.InRange(cooldown.Fill, 0.8f, 0.95f);
         Assert.Equal(badge, Shown(run, "LevelUi/TopBar/BlinkCharge"));
-        if (badge) Assert.InRange(run.Game.Find<UiImage>("LevelUi/TopBar/BlinkCharge/Cooldown").Fill, 0.8f, 0.95f);
+        if (badge)
+        {
+            Assert.InRange(run.Game.Find<UiImage>("LevelUi/TopBar/BlinkCharge/Cooldown").Fill, 0.8f, 0.95f);
+            // It has a place of its own in the top bar.
+            var ui = run.Game.Engine.Ui;
+            var own = ui.RectOf(run.Game.Object("LevelUi/TopBar/BlinkCharge"));
+            foreach (var other in run.Game.Object("LevelUi/TopBar").Children.Where(c => c.Name != "BlinkCharge" && c.ActiveInHierarchy))
+            {
+                var r = ui.RectOf(other);
+                Assert.False(own.X < r.X + r.W && r.X < own.X + own.W && own.Y < r.Y + r.H && r.Y < own.Y + own.H, $"the blink badge lies over {other.Name}");
+            }
+        }
         run.Game.Seconds(10);
         Assert.False(Shown(run, "LevelUi/TopBar/BlinkCharge"));   // charged again
     }

@@ -57,6 +57,17 @@ internal sealed unsafe class RaylibDraw : IDrawBackend, IDisposable
         DrawTexturePro(tex, src, dest, new Vector2(pivot01.X * w, pivot01.Y * h), rotation, C(tint));
     }
 
+    public void SetClip(RectF? screen)
+    {
+        if (screen is not { } r)
+        {
+            EndScissorMode();
+            return;
+        }
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+        BeginScissorMode(x, y, (int)MathF.Round(r.Right) - x, (int)MathF.Round(r.Bottom) - y);
+    }
+
     public void DrawRect(RectF r, GColor color) => DrawRectangleRec(new Rectangle(r.X, r.Y, r.W, r.H), C(color));
 
     public void DrawRectLines(RectF r, float thickness, GColor color) =>

@@ -13,7 +13,7 @@ public static class BlindScripts
     /// <summary>How long each blind play lasts, in simulated seconds.</summary>
     public const double Length = 12;
 
-    const double JumpHold = 0.3;
+    const double JumpHold = 0.45;
     /// <summary>A blink this long after a jump is pressed comes near its top, where it reaches furthest.</summary>
     const double BlinkAfterJump = 0.25;
     static readonly double[] JumpEvery = [0, 0.25, 0.4, 0.6, 0.9, 1.3];
