@@ -12,7 +12,10 @@ namespace Gatewise;
 /// device) glints with the use key while the hero stands within reach of it. Use pressed there
 /// presses the pointer on it; while use is held the pointer stays down and the direction keys or
 /// the stick steer it, the hero standing still; letting go releases it. The object's own pointer
-/// handlers do the rest, so a device needs no code of its own to be worked this way.
+/// handlers do the rest, so a device needs no code of its own to be worked this way. With nothing
+/// within reach, the hand offers the nearest <see cref="HandTarget"/> instead (a palette button on
+/// the screen, a stick): the press then goes where a mouse press there would, through the
+/// interface first, and the steered pointer carries what it picked up into the level.
 /// </summary>
 public sealed class PointerHand : Behaviour
 {
@@ -36,6 +39,8 @@ public sealed class PointerHand : Behaviour
     public bool Holding => held != null;
 
     SceneObject? held;
+    /// <summary>A world object gets the press whatever lies over it; an interface target takes it as the mouse would.</summary>
+    SceneObject? aimedAt;
     Vector2Design at;
     SceneObject? cue;
     TextLabel? cueKey;
@@ -61,11 +66,12 @@ public sealed class PointerHand : Behaviour
         if (held != null) return true;
         var target = Reachable();
         var camera = Camera.Main(Scene);
-        if (target == null || camera == null || BoundsOf(target) is not { } box) return false;
+        if (target == null || camera == null) return false;
         held = target;
-        at = Clamp(camera.WorldToScreen(GrabPoint(target, box)));
+        at = Clamp(ScreenPoint(target, camera));
+        aimedAt = IsInterface(target) ? null : target;
         igm?.MoveZeroPlOne();
-        Input.SetVirtualPointer(at, true, target);
+        Input.SetVirtualPointer(at, true, aimedAt);
         return true;
     }
 
@@ -96,7 +102,7 @@ public sealed class PointerHand : Behaviour
         // Scaled time: the hand keeps still behind the pause overlay. Screen y grows downward.
         var step = SteerSpeed * Time.FrameTime;
         at = Clamp(new Vector2(at.X + dir.X * step, at.Y - dir.Y * step));
-        Input.SetVirtualPointer(at, true, held);
+        Input.SetVirtualPointer(at, true, aimedAt);
     }
 
     static Vector2Design Clamp(Vector2 p) =>
@@ -119,7 +125,33 @@ public sealed class PointerHand : Behaviour
             best = c.Owner;
             bestDistance = d;
         }
+        return best ?? NearestHandTarget(hero);
+    }
+
+    SceneObject? NearestHandTarget(PlayerController hero)
+    {
+        if (Camera.Main(Scene) is not { } camera) return null;
+        var from = camera.WorldToScreen(hero.Owner.Position2 + new Vector2(0, HeroMiddle));
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var t in Scene.ComponentsOf<HandTarget>())
+        {
+            if (!t.IsActiveAndEnabled) continue;
+            var d = Vector2.Distance(from, ScreenPoint(t.Owner, camera));
+            if (d >= bestDistance) continue;
+            best = t.Owner;
+            bestDistance = d;
+        }
         return best;
+    }
+
+    static bool IsInterface(SceneObject obj) => obj.GetComponent<Platform.Ui.UiRect>() != null;
+
+    /// <summary>Where the hand takes hold: an interface element's middle, or the object's grab point.</summary>
+    Vector2 ScreenPoint(SceneObject obj, Camera camera)
+    {
+        if (IsInterface(obj)) return Engine.Ui.RectOf(obj).Center;
+        return camera.WorldToScreen(BoundsOf(obj) is { } box ? GrabPoint(obj, box) : obj.Position2);
     }
 
     static bool WorksByPointer(SceneObject obj)
@@ -167,7 +199,7 @@ public sealed class PointerHand : Behaviour
         if (cue == null) return;
         var camera = Camera.Main(Scene);
         var target = held ?? InReach;
-        if (camera == null || target == null || BoundsOf(target) is not { } box)
+        if (camera == null || target == null)
         {
             cue.SetActive(false);
             return;
@@ -176,7 +208,14 @@ public sealed class PointerHand : Behaviour
         cue.FindPath("Glint")?.SetActive(held == null);
         cue.FindPath("Hand")?.SetActive(held != null);
         if (held != null) cue.Position = camera.ScreenToWorld(at);
-        else cue.Position = new Vector3((box.Min.X + box.Max.X) / 2, box.Max.Y + CueLift, 0);
+        else if (IsInterface(target))
+        {
+            // Over the button, not under it: the level's canvas is drawn above the world.
+            var r = Engine.Ui.RectOf(target);
+            cue.Position = camera.ScreenToWorld(new Vector2Design(r.Center.X, r.Y)) + new Vector3(0, CueLift, 0);
+        }
+        else if (BoundsOf(target) is { } box) cue.Position = new Vector3((box.Min.X + box.Max.X) / 2, box.Max.Y + CueLift, 0);
+        else cue.Position = target.Position + new Vector3(0, CueLift, 0);
         if (cueKey != null) cueKey.Text = held != null ? "" : KeyLabels.ForAction(Input, Actions.Use, CloudVariables.Lang);
     }
 }

@@ -13,6 +13,14 @@ public sealed class HandProbe : Behaviour
     public override void OnPointerUp(Vector2Design p) => Seen.Add($"up {p.X:0},{p.Y:0}");
 }
 
+/// <summary>Records what a palette button's press and release saw of the pointer.</summary>
+public sealed class PaletteProbe : Behaviour
+{
+    public List<string> Seen { get; } = [];
+    public void Down() => Seen.Add($"down {Input.Pointer.X:0},{Input.Pointer.Y:0}");
+    public void Up() => Seen.Add($"up {Input.Pointer.X:0},{Input.Pointer.Y:0}");
+}
+
 /// <summary>
 /// The hero's hand: with the keyboard or a gamepad alone, use works what the pointer works on the
 /// object within reach, a tap as a tap and a hold as a drag steered by the directions.
@@ -156,5 +164,44 @@ public sealed class PointerHandTests
         f.Seconds(1.2);
         Assert.True(gate.isOpen);
         Assert.Null(Hand(f).InReach);   // knocked open: nothing left to knock
+    }
+
+    /// <summary>A palette button at the bottom of the screen, marked for the hand, 100 px wide at x.</summary>
+    static string Palette(string name, float x) => $$"""
+        { "name": "{{name}}", "components": [
+            { "type": "UiRect", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0, 0], "AnchoredPosition": [{{x}}, 600], "SizeDelta": [100, 100] },
+            { "type": "UiImage" },
+            { "type": "UiButton", "OnDown": ["Ui/{{name}}:PaletteProbe.Down"], "OnUp": ["Ui/{{name}}:PaletteProbe.Up"] },
+            { "type": "PaletteProbe" }, { "type": "HandTarget" } ] }
+        """;
+
+    [Fact]
+    public void With_nothing_within_reach_the_hand_takes_the_palette_button_nearest_the_hero_and_carries_the_pointer_off_it()
+    {
+        // The hero stands at x −6 (screen x 256); the probe box is far away.
+        using var f = Level(5f, $$"""{ "name": "Ui", "components": [ { "type": "Canvas" } ], "children": [ {{Palette("Near", 200)}}, {{Palette("Far", 900)}} ] }""");
+        f.Frames(2);
+        Assert.Equal("Near", Hand(f).InReach?.Name);
+        Key(f, Platform.Input.Key.E, true);
+        f.Frames(1);
+        Key(f, Platform.Input.Key.W, true);     // up, off the palette into the level
+        f.Seconds(0.5);
+        Key(f, Platform.Input.Key.W, false);
+        Key(f, Platform.Input.Key.E, false);
+        f.Frames(3);
+        var seen = f.Get<PaletteProbe>("Ui/Near").Seen;
+        Assert.Equal("down 250,650", seen[0]);
+        var upY = float.Parse(seen[^1].Split(',')[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(upY, 650 - 230, 650 - 190);
+        Assert.Empty(f.Get<PaletteProbe>("Ui/Far").Seen);
+        Assert.Empty(f.Get<HandProbe>("Probe").Seen);
+    }
+
+    [Fact]
+    public void An_object_within_reach_comes_before_any_hand_target()
+    {
+        using var f = Level(-4.5f, $$"""{ "name": "Ui", "components": [ { "type": "Canvas" } ], "children": [ {{Palette("Near", 200)}} ] }""");
+        f.Frames(2);
+        Assert.Equal("Probe", Hand(f).InReach?.Name);
     }
 }
