@@ -40,6 +40,8 @@ public abstract class Component
     internal bool Started;
     /// <summary>Waiting in its scene's list of components to start.</summary>
     internal bool StartQueued;
+    /// <summary>Its place in its scene's creation order.</summary>
+    internal long TrackIndex;
     internal bool ActiveNotified;
     internal bool IsRemoved;
 

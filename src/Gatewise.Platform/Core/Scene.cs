@@ -35,8 +35,11 @@ public sealed class Scene
     /// <summary>A scale, a UI rectangle or a button's focus flags changed (finds by type stay valid).</summary>
     internal void UiChanged() => uiChanges++;
 
+    long tracked;
+
     void Track(Component c)
     {
+        c.TrackIndex = ++tracked;
         components.Add(c);
         var traits = c.Traits;
         if (traits.Frame) onFrame.Add(c);

@@ -23,7 +23,8 @@ public sealed class TimedCalls(Engine engine)
     sealed class DelayedCall : Entry
     {
         public required string Name;
-        public required MethodInfo Method;
+        /// <summary>The action bound to its component once, when scheduled (no reflection when it runs).</summary>
+        public required Action Call;
     }
 
     sealed class Sequence : Entry
@@ -34,7 +35,18 @@ public sealed class TimedCalls(Engine engine)
     }
 
     readonly List<Entry> entries = [];
+    readonly List<(double key, Entry entry)> due = [];
     long order;
+
+    /// <summary>Earliest due first; ties (and waits of one frame) keep the order they were scheduled in.</summary>
+    sealed class DueOrder : IComparer<(double key, Entry entry)>
+    {
+        public static readonly DueOrder Instance = new();
+        public int Compare((double key, Entry entry) x, (double key, Entry entry) y) =>
+            x.key != y.key ? x.key.CompareTo(y.key) : x.entry.Order.CompareTo(y.entry.Order);
+    }
+
+    static readonly Predicate<Entry> IsCancelled = e => e.Cancelled;
 
     public int PendingCount => entries.Count(e => !e.Cancelled);
 
@@ -51,7 +63,9 @@ public sealed class TimedCalls(Engine engine)
         {
             Owner = owner,
             Name = name,
-            Method = method,
+            Call = method.ReturnType == typeof(void)
+                ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
+                : () => method.Invoke(owner, null),
             Due = engine.Time.Now + Math.Max(0, seconds),
             Order = order++,
         });
@@ -119,7 +133,7 @@ public sealed class TimedCalls(Engine engine)
         var now = engine.Time.Now;
         var unscaledNow = engine.Time.UnscaledNow;
         // Take a snapshot: entries added while running wait for the next frame.
-        List<Entry>? due = null;
+        due.Clear();
         foreach (var e in entries)
         {
             if (e.Cancelled) continue;
@@ -129,25 +143,26 @@ public sealed class TimedCalls(Engine engine)
                 bool ready;
                 try { ready = until(); }
                 catch (Exception ex) { engine.ReportException(e.Owner, ((Sequence)e).Name, ex); e.Cancelled = true; continue; }
-                if (ready) (due ??= []).Add(e);
+                if (ready) due.Add((e.Unscaled || e.AfterFrame >= 0 ? now : e.Due, e));
             }
             else if (e.AfterFrame >= 0 ? engine.Time.FrameCount > e.AfterFrame
-                     : (e.Unscaled ? unscaledNow : now) >= e.Due - 1e-9) (due ??= []).Add(e);
+                     : (e.Unscaled ? unscaledNow : now) >= e.Due - 1e-9) due.Add((e.Unscaled || e.AfterFrame >= 0 ? now : e.Due, e));
         }
-        if (due == null)
+        if (due.Count == 0)
         {
-            entries.RemoveAll(e => e.Cancelled);
+            entries.RemoveAll(IsCancelled);
             return;
         }
-        // Earliest due first; ties (and waits of one frame) keep the order they were scheduled in.
-        foreach (var e in due.OrderBy(e => e.Unscaled || e.AfterFrame >= 0 ? now : e.Due).ThenBy(e => e.Order))
+        due.Sort(DueOrder.Instance);
+        for (var i = 0; i < due.Count; i++)
         {
+            var e = due[i].entry;
             if (e.Cancelled) continue;
             entries.Remove(e);
             switch (e)
             {
                 case DelayedCall d:
-                    engine.Invoke(d.Owner, d.Name, () => d.Method.Invoke(d.Owner, null));
+                    engine.Invoke(d.Owner, d.Name, d.Call);
                     break;
                 case Sequence s:
                     s.Until = null;
@@ -155,7 +170,7 @@ public sealed class TimedCalls(Engine engine)
                     break;
             }
         }
-        entries.RemoveAll(e => e.Cancelled);
+        entries.RemoveAll(IsCancelled);
     }
 
     void Advance(Sequence seq)

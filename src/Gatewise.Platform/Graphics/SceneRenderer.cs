@@ -23,25 +23,77 @@ public static class SceneRenderer
         draw.SetClip(null);
     }
 
+    /// <summary>The world's drawables of one scene by order, kept and re-sorted in place from frame to frame.</summary>
+    sealed class DrawList
+    {
+        public Scene? Scene;
+        public int Version = -1;
+        public readonly List<(int order, long index, Component c)> Items = [];
+    }
+
+    // One per drawing thread: the window draws on one, and tests that draw do so one at a time on theirs.
+    [ThreadStatic] static DrawList? drawList;
+
+    static int OrderOf(Component c) => c switch
+    {
+        SpriteRenderer s => s.Order,
+        TextLabel t => t.Order,
+        ParticleEmitter p => p.Order,
+        _ => 0,
+    };
+
+    static List<(int order, long index, Component c)> Drawables(Scene scene)
+    {
+        var list = drawList ??= new DrawList();
+        var items = list.Items;
+        if (list.Scene != scene || list.Version != scene.Version)
+        {
+            list.Scene = scene;
+            list.Version = scene.Version;
+            items.Clear();
+            foreach (var c in scene.Live<SpriteRenderer>()) items.Add((0, c.TrackIndex, c));
+            foreach (var c in scene.Live<TextLabel>()) items.Add((0, c.TrackIndex, c));
+            foreach (var c in scene.Live<ParticleEmitter>()) items.Add((0, c.TrackIndex, c));
+        }
+        // Orders rarely change between frames, so an insertion sort is one pass over a sorted list.
+        for (var i = 0; i < items.Count; i++) items[i] = items[i] with { order = OrderOf(items[i].c) };
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && (items[j].order > item.order || items[j].order == item.order && items[j].index > item.index))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+        return items;
+    }
+
+    static bool Shows(Component c) => c.IsActiveAndEnabled && !c.Owner.IsDestroyed && c switch
+    {
+        SpriteRenderer s => s.Sprite != null,
+        TextLabel t => t.Text.Length > 0,
+        ParticleEmitter p => p.Particles.Count > 0,
+        _ => false,
+    };
+
+    /// <summary>Does a box around a point, reaching this far either way, touch the screen's design area?</summary>
+    static bool OnScreen(Viewport vp, Vector2 at, float reach)
+    {
+        var view = vp.ToScreen(RectF.Design);
+        return at.X + reach >= view.X && at.X - reach <= view.Right && at.Y + reach >= view.Y && at.Y - reach <= view.Bottom;
+    }
+
     static void DrawWorld(Engine engine, IDrawBackend draw, Viewport vp, Camera camera)
     {
-        var items = new List<(int order, int index, Component c)>();
-        var i = 0;
-        foreach (var c in engine.Scene.FindAll<Component>())
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
-            {
-                case SpriteRenderer s when s.Sprite != null: items.Add((s.Order, i++, c)); break;
-                case TextLabel t when t.Text.Length > 0: items.Add((t.Order, i++, c)); break;
-                case ParticleEmitter p when p.Particles.Count > 0: items.Add((p.Order, i++, c)); break;
-            }
-        }
-        items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+        var items = Drawables(engine.Scene);
         var font = engine.Content.Font;
         var unit = camera.PixelsPerUnit * vp.Scale;
         foreach (var (_, _, c) in items)
         {
+            if (!Shows(c)) continue;
             switch (c)
             {
                 case SpriteRenderer s: DrawSprite(engine, draw, vp, camera, s); break;
@@ -52,6 +104,7 @@ public static class SceneRenderer
                         var f = q.Age / q.Life;
                         var size = (p.SizeStart + (p.SizeEnd - p.SizeStart) * f) * unit;
                         var at = vp.ToScreen(camera.WorldToScreen(q.Position));
+                        if (!OnScreen(vp, at, MathF.Abs(size))) continue;
                         draw.DrawRect(new RectF(at.X - size / 2, at.Y - size / 2, size, size), Color.Lerp(p.ColorStart, p.ColorEnd, f));
                     }
                     break;
@@ -77,6 +130,8 @@ public static class SceneRenderer
         var at = vp.ToScreen(camera.WorldToScreen(position));
         var rotation = -worldRotation;
         if (rotation == 0) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        // Off the screen whatever its pivot and turn: not drawn.
+        if (!OnScreen(vp, at, MathF.Abs(size.X) + MathF.Abs(size.Y))) return;
         draw.DrawSprite(sprite, at, size, new Vector2(sprite.Pivot.X / sprite.Width, sprite.Pivot.Y / sprite.Height), rotation, s.Tint, new RectF(0, 0, 1, 1));
     }
 
@@ -95,6 +150,7 @@ public static class SceneRenderer
                 var px = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
                 var next = vp.ToScreen(camera.WorldToScreen(origin + new Vector2(x + w, y)));
                 var dest = new Vector2(MathF.Round(next.X) - px.X, MathF.Round(next.Y) - px.Y);
+                if (!OnScreen(vp, px, MathF.Abs(dest.X) + MathF.Abs(dest.Y))) continue;
                 draw.DrawSprite(sprite, px, dest, Vector2.Zero, 0, s.Tint, new RectF(0, 1 - h / size.Y, w / size.X, h / size.Y));
             }
     }
