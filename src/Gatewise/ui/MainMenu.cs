@@ -127,6 +127,7 @@ public sealed class MainMenu : Behaviour
 
     public void GoShop()
     {
+        if (IsCallPending(nameof(LoadShop))) return;
         CloudVariables.LvlBeforeShop = -1;
         CloudVariables.Save();
         CallLater(nameof(LoadShop), ShopDelay);
