@@ -8,12 +8,16 @@ namespace Gatewise.Platform.Animation;
 /// Data: { "length": 1, "loop": false, "tracks": [ { "path": "Cap", "property": "y",
 /// "keys": [[0, 0.15], [0.2, 0.06]], "step": false } ], "events": [ { "time": 0.5, "action": "Hide" } ] }.
 /// Properties: x, y, rotation, scaleX, scaleY, alpha, color (hex), sprite, active, collider.
+/// With "sheet": "knight", a sprite key without a sheet ("walk1") is that frame of the sheet, or of
+/// the sheet the player gives (a costume's), so one clip serves every costume whose frames line up.
 /// </summary>
 public sealed class AnimationClip
 {
     public required string Name { get; init; }
     public float Length { get; init; }
     public bool Loop { get; init; }
+    /// <summary>The sprite sheet of frames named without one, unless the player names another.</summary>
+    public string? Sheet { get; init; }
     public List<ClipTrack> Tracks { get; } = [];
     public List<ClipEvent> Events { get; } = [];
 
@@ -45,6 +49,7 @@ public sealed class AnimationClip
             Name = name,
             Length = (float)fields.Number("length", 0, 0, 3600),
             Loop = fields.Bool("loop", false),
+            Sheet = fields.Name("sheet", required: false),
         };
         foreach (var (item, path) in fields.Array("tracks", required: false))
         {
@@ -110,7 +115,7 @@ public sealed class AnimationClip
 
     AnimationClip WithLength(float length)
     {
-        var c = new AnimationClip { Name = Name, Length = length, Loop = Loop };
+        var c = new AnimationClip { Name = Name, Length = length, Loop = Loop, Sheet = Sheet };
         c.Tracks.AddRange(Tracks);
         c.Events.AddRange(Events);
         return c;
@@ -153,8 +158,11 @@ public sealed class ClipKey
     public float Time { get; set; }
     public float Number { get; set; }
     public string? Text { get; set; }
-    /// <summary>The sprite a sprite key names, found on first use.</summary>
+    /// <summary>The sprite a sprite key names (in the clip's own sheet), found on first use.</summary>
     internal Graphics.Sprite? Sprite { get; set; }
+
+    /// <summary>The sprite name a key means when played with a sheet: a bare frame name takes the sheet.</summary>
+    public string SpriteName(string? sheet) => sheet == null || Text!.Contains(':') ? Text! : sheet + ":" + Text;
 }
 
 public sealed record ClipEvent(float Time, string Action);

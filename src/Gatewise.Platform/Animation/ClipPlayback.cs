@@ -10,6 +10,12 @@ internal sealed class ClipPlayback
     public AnimationClip? Clip { get; private set; }
     public float Time { get; private set; }
     public float Speed { get; set; } = 1;
+    /// <summary>The sprite sheet for the clip's frames named without one (a costume); null keeps the clip's own.</summary>
+    public string? Sheet { get; set; }
+
+    /// <summary>Frames found in the player's sheet rather than the clip's own, by key, for <see cref="resolvedSheet"/>.</summary>
+    readonly Dictionary<ClipKey, Sprite?> otherSheet = [];
+    string? resolvedSheet;
     public bool Ended => Clip != null && !Clip.Loop && Time >= Clip.Length;
 
     public void Start(AnimationClip clip, SceneObject root, Component owner)
@@ -77,11 +83,11 @@ internal sealed class ClipPlayback
             var target = track.Path.Length == 0 ? root : root.FindPath(track.Path);
             if (target == null) continue;
             var key = track.Sample(Time);
-            ApplyProperty(target, track.Property, key, root);
+            ApplyProperty(target, track.Property, key, root, clip);
         }
     }
 
-    static void ApplyProperty(SceneObject target, string property, ClipSample key, SceneObject root)
+    void ApplyProperty(SceneObject target, string property, ClipSample key, SceneObject root, AnimationClip clip)
     {
         var n = key.Number;
         switch (property)
@@ -100,7 +106,7 @@ internal sealed class ClipPlayback
                 break;
             case "sprite":
                 if (key.Key?.Text == null) break;
-                var sprite = key.Key.Sprite ??= root.Scene?.Engine.Content.GetSprite(key.Key.Text, []);
+                var sprite = FindSprite(key.Key, root, clip);
                 if (sprite != null)
                     foreach (var s in target.GetComponents<IHasSprite>()) s.Sprite = sprite;
                 break;
@@ -111,9 +117,25 @@ internal sealed class ClipPlayback
         }
     }
 
-    /// <summary>Names the data gave that match nothing: missing children, sprites, event actions.</summary>
-    public static void Check(AnimationClip clip, SceneObject root, Content.ContentStore content, List<string> problems)
+    Sprite? FindSprite(ClipKey key, SceneObject root, AnimationClip clip)
     {
+        var content = root.Scene?.Engine.Content;
+        if (content == null) return key.Sprite;
+        // Only a clip with a sheet of its own takes the player's: its frames are named without one.
+        if (clip.Sheet == null || Sheet == null || Sheet == clip.Sheet) return key.Sprite ??= content.GetSprite(key.SpriteName(clip.Sheet), []);
+        if (Sheet != resolvedSheet)
+        {
+            otherSheet.Clear();
+            resolvedSheet = Sheet;
+        }
+        if (!otherSheet.TryGetValue(key, out var sprite)) otherSheet[key] = sprite = content.GetSprite(key.SpriteName(Sheet), []);
+        return sprite;
+    }
+
+    /// <summary>Names the data gave that match nothing: missing children, sprites (in the sheet played with), event actions.</summary>
+    public static void Check(AnimationClip clip, SceneObject root, Content.ContentStore content, List<string> problems, string? sheet = null)
+    {
+        var frames = clip.Sheet == null ? null : sheet ?? clip.Sheet;
         foreach (var t in clip.Tracks)
         {
             if (t.Path.Length > 0 && root.FindPath(t.Path) == null) problems.Add($"clip \"{clip.Name}\" animates \"{t.Path}\", which is not below {root.Name}");
@@ -122,7 +144,7 @@ internal sealed class ClipPlayback
                     if (k.Text != null)
                     {
                         var errors = new List<string>();
-                        if (content.GetSprite(k.Text, errors) == null) problems.Add($"clip \"{clip.Name}\": {string.Join("; ", errors)}");
+                        if (content.GetSprite(k.SpriteName(frames), errors) == null) problems.Add($"clip \"{clip.Name}\": {string.Join("; ", errors)}");
                     }
         }
         foreach (var e in clip.Events)

@@ -11,6 +11,8 @@ public sealed class StateMachine : Component
     public StateMachineData? Machine { get; set; }
     /// <summary>Runs on real time, for menus that animate while the game is paused.</summary>
     public bool UnscaledTime { get; set; }
+    /// <summary>The sprite sheet the clips draw their sheet-less frames from: a costume's, where its frames line up.</summary>
+    public string? Sheet { get; set; }
 
     readonly Dictionary<string, bool> parameters = [];
     readonly ClipPlayback playback = new();
@@ -63,6 +65,7 @@ public sealed class StateMachine : Component
         CurrentState = state;
         var data = Machine!.States[state];
         playback.Speed = data.Speed;
+        playback.Sheet = Sheet;
         if (data.Clip != null && Engine.Content.GetClip(data.Clip, []) is { } clip && Owner.Scene != null)
             playback.Start(clip, Owner, this);
         else playback.Stop();
@@ -94,7 +97,7 @@ public sealed class StateMachine : Component
             var errors = new List<string>();
             var clip = content.GetClip(s.Clip, errors);
             if (clip == null) problems.AddRange(errors.Select(e => $"state \"{s.Name}\": {e}"));
-            else ClipPlayback.Check(clip, Owner, content, problems);
+            else ClipPlayback.Check(clip, Owner, content, problems, Sheet);
         }
     }
 }

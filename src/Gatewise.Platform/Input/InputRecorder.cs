@@ -47,11 +47,12 @@ public sealed class InputRecorder(TextWriter output, float fps = 60)
             stick = input.Stick;
             Write(time, $"stick {Number(stick.X)} {Number(stick.Y)}");
         }
-        var p = input.Pointer;
+        // The mouse, not a pointer the keys steer: replaying the keys steers that one again.
+        var p = input.DevicePointer;
         var at = $"{Number(p.X)} {Number(p.Y)}";
-        if (input.PointerHeld != pointerHeld)
+        if (input.DevicePointerHeld != pointerHeld)
         {
-            pointerHeld = input.PointerHeld;
+            pointerHeld = input.DevicePointerHeld;
             Write(time, $"pointer {(pointerHeld ? "down" : "up")} {at}");
         }
         else if (!pointerKnown || p != pointer) Write(time, $"pointer move {at}");

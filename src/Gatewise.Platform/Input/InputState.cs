@@ -44,6 +44,10 @@ public sealed class InputState
     bool devicePointerKnown;
     bool deviceHeld;
 
+    /// <summary>The mouse (or touch) as the host last reported it, whoever is the pointer now.</summary>
+    public Vector2Design DevicePointer => devicePointer;
+    public bool DevicePointerHeld => deviceHeld;
+
     /// <summary>The pointer is the hand's, not the mouse's.</summary>
     public bool PointerIsVirtual => virtualOut;
     /// <summary>The object the hand's press is meant for, whatever lies over it.</summary>

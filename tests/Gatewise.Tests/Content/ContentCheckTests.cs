@@ -35,7 +35,7 @@ public sealed class ContentCheckTests
     public static TheoryData<string, string, string?, string> Breakages => new()
     {
         { "clips/key_bob.json", "\"tracks\": [", "\"tracks\": {}, \"old\": [", "error: clips/key_bob.json: tracks: expected a list" },
-        { "clips/knight_walk.json", "\"knight:walk2\"", "12", "error: clips/knight_walk.json: tracks[0].keys[1][1]: sprite takes a sprite name, got 12" },
+        { "clips/hero_walk.json", "\"walk2\"", "12", "error: clips/hero_walk.json: tracks[0].keys[1][1]: sprite takes a sprite name, got 12" },
         { "animators/gate.json", "\"parameters\": [", "\"parameters\": \"Open\", \"old\": [", "error: animators/gate.json: parameters: expected a list" },
         { "sounds/jump.json", "\"layers\"", "\"layerz\"", "error: sounds/jump.json: layerz: unknown field" },
         { "music/menu.json", "\"tempo\": 84", "\"tempo\": \"fast\"", "error: music/menu.json: tempo: expected a number" },

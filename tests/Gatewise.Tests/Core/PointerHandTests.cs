@@ -204,4 +204,18 @@ public sealed class PointerHandTests
         f.Frames(2);
         Assert.Equal("Probe", Hand(f).InReach?.Name);
     }
+
+    [Fact]
+    public void Leaving_the_level_while_the_hand_holds_on_gives_the_pointer_back_to_the_mouse()
+    {
+        using var f = Level(-4.5f);
+        f.Frames(2);
+        Key(f, Platform.Input.Key.E, true);
+        f.Frames(3);
+        Assert.True(f.Game.Engine.Input.PointerIsVirtual);
+        f.Game.Engine.LoadScene("level 5");
+        f.Frames(3);
+        Assert.False(f.Game.Engine.Input.PointerIsVirtual);
+        Assert.False(f.Game.Engine.Input.PointerHeld);
+    }
 }

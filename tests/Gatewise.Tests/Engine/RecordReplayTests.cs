@@ -66,6 +66,19 @@ public sealed class RecordReplayTests
     }
 
     [Fact]
+    public void A_play_with_the_heros_hand_records_the_keys_only_and_replays_to_the_same_finish()
+    {
+        var solution = InputScript.Parse(File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, "level 7.txt")), "level 7", out var errors);
+        Assert.Empty(errors);
+        var (recording, livePath, liveEnd) = PlayLive("level 7", (input, frame) => solution.Apply(input, frame / 60.0), 900);
+        var (replayPath, replayEnd) = Replay("level 7", recording, 900);
+        Assert.Equal("level 8", liveEnd);
+        Assert.Equal(liveEnd, replayEnd);
+        Assert.Equal(livePath, replayPath);
+        Assert.DoesNotContain(recording.Split('\n'), l => l.Contains("pointer down") || l.Contains("pointer up"));
+    }
+
+    [Fact]
     public void Every_frame_time_is_read_back_as_the_same_frame()
     {
         var recorder = new Platform.Input.InputRecorder(TextWriter.Null);

@@ -15,7 +15,8 @@ public sealed class MovementEnvelopeProbe(ITestOutputHelper output)
 
     static (float speed, float force, float gravityScale) KnightNumbers()
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(TestGame.RealContent, "templates", "player_knight.json")))!;
+        // The numbers live in the heroes' shared base template.
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(TestGame.RealContent, "templates", "player_hero.json")))!;
         var components = root["components"]!.AsArray();
         var body = components.First(c => (string?)c!["type"] == "PhysicsBody")!;
         var pc = components.First(c => (string?)c!["type"] == "PlayerController")!;
