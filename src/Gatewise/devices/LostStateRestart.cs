@@ -7,7 +7,7 @@ namespace Gatewise;
 /// <summary>
 /// Restarts the level by itself once it can no longer be won: when every condition set here has
 /// held for a moment (the hero in this object's zone, a gate still shut, a thing gone or still
-/// lying there, no key carried, the hero's jump too weak), so a player is never left standing in a dead end.
+/// lying there, a lift left up, no key carried, the hero's jump too weak), so a player is never left standing in a dead end.
 /// </summary>
 public sealed class LostStateRestart : Behaviour
 {
@@ -25,6 +25,9 @@ public sealed class LostStateRestart : Behaviour
     /// <summary>Counts while this object is still there (a key left behind).</summary>
     public SceneObject? Present;
     public bool NoKey;
+    /// <summary>Counts while this object stands higher than RaisedAbove (a lift left up).</summary>
+    public SceneObject? Raised;
+    public float RaisedAbove;
     /// <summary>When set, counts while the hero stands on the ground with a jump weaker than this (tiring legs).</summary>
     public float JumpWeakerThan;
 
@@ -64,5 +67,6 @@ public sealed class LostStateRestart : Behaviour
         && (Gone == null || !Gone.ActiveInHierarchy)
         && (Present == null || Present.ActiveInHierarchy)
         && (!NoKey || Hero!.haveKey == 0)
+        && (Raised == null || Raised.Position.Y > RaisedAbove)
         && (JumpWeakerThan <= 0 || (Hero!.jumpForce < JumpWeakerThan && Hero.isGrounded));
 }

@@ -37,14 +37,20 @@ public sealed class Act1WrongPlayTests_6to10
             4.40 key tap E
             6.00 key down Left
             """, Outcome.Death, null },
-        { 8, "rides the bridge up before fetching the key", """
+        { 8, "rides the bridge up before fetching the key, is cut off from it, and the level restarts", """
             0.50 key down Right
             3.02 key up Right
             3.20 key tap E
             4.30 key down Right
             4.35 key down Space
             4.80 key up Space
-            """, Outcome.Stuck, "Gate" },
+            """, Outcome.Restart, "Gate" },
+        { 8, "rides the bridge up before fetching the key, then walks back down to the meadow", """
+            0.50 key down Right
+            3.02 key up Right
+            3.20 key tap E
+            4.30 key down Left
+            """, Outcome.Restart, "Gate" },
 
         // Level 9: three leaps, each weaker; only the first makes the climb, any makes the last gap; wait for the key.
         { 9, "wastes a hop at the start, then plays the solution: the next leap is too weak for the climb", "0.20 key down Space\n0.65 key up Space\n" + Shifted(Solution(9), 2.5), Outcome.Death, null },
