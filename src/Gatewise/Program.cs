@@ -29,6 +29,7 @@ public static class Program
         if (options.FormatContent) return FormatContent();
         if (options.Check) return Check(options, Console.Out);
         using var engine = GameSetup.Create(options, headless: options.Headless, Game.ContentRoot());
+        if (CoreContent.Problem(engine.Content) is { } missing) return CoreContent.StopStart(engine, missing, window: !options.Headless);
         Game.Install(engine, options);
         var first = options.Scene ?? Game.FirstSceneFor(engine);
         return options.Headless ? RunHeadless(engine, options, first) : RunWindow(engine, options, first);
@@ -97,7 +98,7 @@ public static class Program
             host.Script = ReadScript(engine, options.InputFile);
             if (host.Script == null) return 2;
         }
-        engine.LoadSceneNow(first);
+        if (!engine.LoadSceneNow(first)) return CoreContent.StopStart(engine, $"the first scene \"{first}\" could not be loaded (the log says why)", window: false);
         if (options.Frames != null) host.RunFrames(options.Frames.Value);
         else host.RunSeconds(options.Seconds ?? 10);
         Console.WriteLine(Report(engine, host));
@@ -106,11 +107,9 @@ public static class Program
 
     static InputScript? ReadScript(Engine engine, string file)
     {
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SafeFiles.TryReadText(file, out var text, out var problem))
         {
-            Console.Error.WriteLine($"cannot read {file}: {e.Message}");
+            Console.Error.WriteLine($"cannot read the input script {file}: it {problem ?? "is missing"}");
             return null;
         }
         var script = InputScript.Parse(text, file, out var errors);

@@ -77,8 +77,11 @@ internal static class FieldBinder
         }
         if (t == typeof(float) || t == typeof(double))
         {
-            if (v.ValueKind == JsonValueKind.Number) { value = t == typeof(float) ? (object)v.GetSingle() : v.GetDouble(); return true; }
-            return Fail("a number", v, out error);
+            // 1e39 is infinite as a float: no size, speed or time in a scene can use it.
+            if (v.ValueKind != JsonValueKind.Number) return Fail("a number", v, out error);
+            if (!(t == typeof(float) ? float.IsFinite(v.GetSingle()) : double.IsFinite(v.GetDouble()))) return Fail("a finite number", v, out error);
+            value = t == typeof(float) ? (object)v.GetSingle() : v.GetDouble();
+            return true;
         }
         if (t == typeof(string))
         {
@@ -178,7 +181,7 @@ internal static class FieldBinder
         var list = new List<float>();
         foreach (var x in v.EnumerateArray())
         {
-            if (x.ValueKind != JsonValueKind.Number) return null;
+            if (x.ValueKind != JsonValueKind.Number || !float.IsFinite(x.GetSingle())) return null;
             list.Add(x.GetSingle());
         }
         return [.. list];

@@ -58,28 +58,28 @@ public sealed class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": c.DataDir = Next() ?? Missing(a, errors); break;
-                case "--scene": c.Scene = Next() ?? Missing(a, errors); break;
-                case "--input": c.InputFile = Next() ?? Missing(a, errors); break;
-                case "--screenshot": c.Screenshot = Next() ?? Missing(a, errors); break;
+                case "--data-dir": c.DataDir = Named(a, Next(), errors); break;
+                case "--scene": c.Scene = Named(a, Next(), errors); break;
+                case "--input": c.InputFile = Named(a, Next(), errors); break;
+                case "--screenshot": c.Screenshot = Named(a, Next(), errors); break;
                 case "--verbose": c.Verbose = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--format-content": c.FormatContent = true; break;
                 case "--check": c.Check = true; break;
                 case "--dev": c.Dev = true; break;
-                case "--record": c.RecordFile = Next() ?? Missing(a, errors); break;
+                case "--record": c.RecordFile = Named(a, Next(), errors); break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--seed":
                     if (int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) c.Seed = seed;
                     else errors.Add("--seed needs a whole number");
                     break;
                 case "--frames":
-                    if (long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0) c.Frames = f;
-                    else errors.Add("--frames needs a whole number");
+                    if (long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0 && f <= MaxFrames) c.Frames = f;
+                    else errors.Add($"--frames needs a whole number from 0 to {MaxFrames}");
                     break;
                 case "--seconds":
-                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0) c.Seconds = s;
-                    else errors.Add("--seconds needs a number");
+                    if (double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0 && s <= MaxSeconds) c.Seconds = s;
+                    else errors.Add($"--seconds needs a number from 0 to {MaxSeconds}");
                     break;
                 case "--fps":
                     if (float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) && fps >= 1 && fps <= 1000) c.Fps = fps;
@@ -95,13 +95,22 @@ public sealed class CommandLine
             }
         }
         if (c.Screenshot != null && c.Frames == null) errors.Add("--screenshot needs --frames N");
+        if (c.Screenshot != null && c.Headless) errors.Add("--screenshot needs the window; it does not go with --headless");
         if (c.RecordFile != null && (c.Headless || c.InputFile != null)) errors.Add("--record records the player in the window; it goes with neither --headless nor --input");
         return c;
     }
 
-    static string? Missing(string option, List<string> errors)
+    /// <summary>A run longer than a day of game time is a typo (1e300), not a test.</summary>
+    public const double MaxSeconds = 24 * 60 * 60;
+    /// <summary>A day at the highest frame rate.</summary>
+    public const long MaxFrames = (long)MaxSeconds * 1000;
+
+    /// <summary>A name or path option's value: present, not empty and without control characters.</summary>
+    static string? Named(string option, string? value, List<string> errors)
     {
-        errors.Add($"{option} needs a value");
+        if (value == null) errors.Add($"{option} needs a value");
+        else if (value.Trim().Length == 0 || value.Any(char.IsControl)) errors.Add($"{option} needs a value, not \"{value}\"");
+        else return value;
         return null;
     }
 

@@ -15,6 +15,7 @@ public static class GameSetup
             Console.Error.WriteLine($"cannot use data folder {dataDir}: {e.Message}");
         }
         var log = new Log(Path.Combine(dataDir, "gatewise.log"), options.Verbose);
+        log.CatchUnhandledExceptions();
         var content = new ContentStore(contentRoot);
         var settings = Settings.Load(content.PathOf("settings.json"), Path.Combine(dataDir, "settings.json"), log);
         var engine = new Engine(content, log, settings, options.Seed) { DataDir = dataDir };

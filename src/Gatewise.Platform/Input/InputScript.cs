@@ -15,6 +15,9 @@ public sealed class InputScript
 {
     public sealed record Event(double Time, string Kind, string Action, string Name, float X, float Y, int Line);
 
+    /// <summary>A day: no script runs longer.</summary>
+    public const double MaxTime = 24 * 60 * 60;
+
     public List<Event> Events { get; } = [];
     int next;
     readonly List<Action<InputState>> releaseNextFrame = [];
@@ -34,6 +37,9 @@ public sealed class InputScript
             var at = $"{file}:{i + 1}";
             if (!double.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0)
             { errors.Add($"{at}: a line starts with a time in seconds"); continue; }
+            // NaN would sort anywhere and stall every event after it; a time beyond any run is a typo.
+            if (!double.IsFinite(time) || time > MaxTime)
+            { errors.Add($"{at}: the time \"{w[0]}\" is not a number of seconds from 0 to {MaxTime}"); continue; }
             var e = ParseEvent(w, time, i + 1, at, errors);
             if (e != null) script.Events.Add(e);
         }
@@ -47,7 +53,7 @@ public sealed class InputScript
     static Event? ParseEvent(string[] w, double time, int line, string at, List<string> errors)
     {
         float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
-        bool IsNum(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        bool IsNum(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n);
         // Exactly four words: a stray fifth ("key down Left Right") is a mistake, not a comment.
         if (w.Length == 4 && w[1] == "key" && w[2] is "down" or "up" or "tap")
         {

@@ -15,7 +15,16 @@ public sealed class GroundBlock : Behaviour
     public float Width = 4;
     public float Height = 2;
 
+    /// <summary>Far wider or taller than any level; a size beyond it (or none at all) is a typo.</summary>
+    public const float MaxSize = 1000;
+
     public override void OnFieldsLoaded() => Layout();
+
+    public override void CheckData(Platform.Content.ContentStore content, List<string> problems)
+    {
+        if (!(Width > 0 && Width <= MaxSize)) problems.Add($"Width {Width} is not from above 0 to {MaxSize}");
+        if (!(Height > 0 && Height <= MaxSize)) problems.Add($"Height {Height} is not from above 0 to {MaxSize}");
+    }
 
     public void Layout()
     {

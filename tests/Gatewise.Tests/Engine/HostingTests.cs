@@ -13,7 +13,7 @@ public class HostingTests
         var c = CommandLine.Parse(
         [
             "--data-dir", "/tmp/gw", "--scene", "Level3", "--seed", "-12", "--verbose", "--headless", "--frames", "300",
-            "--seconds", "2.5", "--input", "play.txt", "--fps", "30", "--screenshot", "shot.png",
+            "--seconds", "2.5", "--input", "play.txt", "--fps", "30",
             "--set", "coins=5", "--set", "name=a=b",
         ], out var errors);
         Assert.Empty(errors);
@@ -26,7 +26,6 @@ public class HostingTests
         Assert.Equal(2.5, c.Seconds);
         Assert.Equal("play.txt", c.InputFile);
         Assert.Equal(30, c.Fps);
-        Assert.Equal("shot.png", c.Screenshot);
         Assert.Equal([("coins", "5"), ("name", "a=b")], c.Sets);
     }
 
@@ -43,10 +42,16 @@ public class HostingTests
     [InlineData("--seed x", "--seed needs a whole number")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed", "--seed needs a whole number")]
-    [InlineData("--frames -1", "--frames needs a whole number")]
-    [InlineData("--frames ten", "--frames needs a whole number")]
-    [InlineData("--seconds -0.5", "--seconds needs a number")]
-    [InlineData("--seconds soon", "--seconds needs a number")]
+    [InlineData("--frames -1", "--frames needs a whole number from 0 to 86400000")]
+    [InlineData("--frames ten", "--frames needs a whole number from 0 to 86400000")]
+    [InlineData("--frames 9000000000000000000", "--frames needs a whole number from 0 to 86400000")]
+    [InlineData("--seconds -0.5", "--seconds needs a number from 0 to 86400")]
+    [InlineData("--seconds soon", "--seconds needs a number from 0 to 86400")]
+    [InlineData("--seconds Infinity", "--seconds needs a number from 0 to 86400")]
+    [InlineData("--seconds NaN", "--seconds needs a number from 0 to 86400")]
+    [InlineData("--seconds 1e300", "--seconds needs a number from 0 to 86400")]
+    [InlineData("--fps NaN", "--fps needs a number from 1 to 1000")]
+    [InlineData("--headless --frames 5 --screenshot shot.png", "--screenshot needs the window; it does not go with --headless")]
     [InlineData("--fps 0", "--fps needs a number from 1 to 1000")]
     [InlineData("--fps 1001", "--fps needs a number from 1 to 1000")]
     [InlineData("--fps fast", "--fps needs a number from 1 to 1000")]

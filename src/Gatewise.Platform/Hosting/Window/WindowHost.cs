@@ -93,7 +93,14 @@ public sealed unsafe class WindowHost : IWindowControl
         engine.SceneRefused += OnSceneRefused;
         try
         {
-            if (!engine.LoadSceneNow(firstScene)) engine.Log.Error($"The first scene \"{firstScene}\" did not load");
+            if (!engine.LoadSceneNow(firstScene))
+            {
+                var message = $"Gatewise cannot start: the first scene \"{firstScene}\" could not be loaded (the log {engine.DataDir}/gatewise.log says why)";
+                engine.Log.Error(message);
+                Console.Error.WriteLine(message);
+                NoticeStrip.ShowUntilClosed(message);
+                return 1;
+            }
             while (!WindowShouldClose() && !engine.QuitRequested)
             {
                 var vp = Viewport.Fit(GetScreenWidth(), GetScreenHeight(), settings.SmoothScaling);
@@ -138,6 +145,20 @@ public sealed unsafe class WindowHost : IWindowControl
             engine.Audio = new Audio.SilentAudio();
             CloseWindow();
         }
+    }
+
+    /// <summary>A window that only says why the game cannot start (when there is a display at all).</summary>
+    public static void ShowStartFailure(string message)
+    {
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            InitWindow(1280, 720, "Gatewise");
+            if (!IsWindowReady()) return;
+            NoticeStrip.ShowUntilClosed(message);
+            CloseWindow();
+        }
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException) { }
     }
 
     void HandleWindowKeys()
