@@ -123,4 +123,29 @@ public sealed class ButtonTests
         f.Seconds(0.5);
         Assert.InRange(f.Game.Object("Maze").LocalRotation - rotation, -8, 0);
     }
+    [Fact]
+    public void A_stepped_maze_turns_one_step_per_press_however_long_held_and_ignores_presses_while_turning()
+    {
+        using var f = new Fixture();
+        f.Add(Button("Button", 3, "Player", "Returned", 0, ", \"laba\": true, \"labaRight\": true"));
+        f.Add("""{ "name": "Maze", "position": [0, 3], "components": [ { "type": "RotateLaba", "rotateSpeed": 90, "stepAngle": 90 } ] }""");
+        f.Load();
+        var maze = f.Game.Object("Maze");
+        var onButton = new System.Numerics.Vector3(3, 0.2f, 0);
+        var away = new System.Numerics.Vector3(-3, 0.2f, 0);
+
+        f.Hero.Owner.Position = onButton;
+        f.Seconds(0.3);
+        f.Hero.Owner.Position = away;
+        f.Seconds(0.1);
+        f.Hero.Owner.Position = onButton; // pressed again mid-turn: not counted
+        f.Seconds(2.5); // held well past the step
+        Assert.Equal(-90, maze.LocalRotation, 0.01);
+
+        f.Hero.Owner.Position = away;
+        f.Seconds(0.2);
+        f.Hero.Owner.Position = onButton;
+        f.Seconds(1.5);
+        Assert.Equal(-180, maze.LocalRotation, 0.01);
+    }
 }

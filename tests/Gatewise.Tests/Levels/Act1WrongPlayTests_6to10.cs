@@ -66,8 +66,9 @@ public sealed class Act1WrongPlayTests_6to10
         { 9, "spends both last leaps before the gap", Until(Solution(9), 16.0) + "16.20 key up Right\n16.30 key down Space\n17.70 key up Space\n20.00 key down Space\n21.40 key up Space\n", Outcome.Restart, "Gate" },
 
         // Level 10: the gate shuts behind the first hero, so the second needs a ball of his own.
-        { 10, "sends the mage straight to the door after the knight", Until(Solution(10), 20.0) + "20.17 key down Right\n", Outcome.Stuck, "Gate" },
-        { 10, "turns the ball round but never tips it out", Until(Solution(10), 13.0) + "13.40 key down Right\n", Outcome.Stuck, "Gate" },
+        { 10, "sends the mage straight to the door after the knight", Until(Solution(10), 25.1) + "25.20 key down Right\n", Outcome.Stuck, "Gate" },
+        { 10, "turns the ball round but never tips it out", Until(Solution(10), 17.4) + "17.50 key down Right\n", Outcome.Stuck, "Gate" },
+        { 10, "tips it back one quarter turn too soon", Until(Solution(10), 15.4) + "17.50 key down Left\n18.48 key up Left\n20.20 key down Space\n20.40 key up Space\n22.50 key down Right\n", Outcome.Stuck, "Gate" },
     };
 
     [Theory]

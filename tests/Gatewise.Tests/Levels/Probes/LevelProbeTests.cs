@@ -17,10 +17,9 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
 
     /// <summary>
     /// The levels whose solution leaves a human's margin in every step. Still missing: level 1 (the
-    /// taught blink over the ditch wins about three runs in four), level 4 (the knock) and level 10
-    /// (the maze turns while a button is held, so every hold's length steers the ball).
+    /// taught blink over the ditch wins about three runs in four) and level 4 (the knock).
     /// </summary>
-    public static TheoryData<int> HumanTimed => [2, 3, 5, 6, 7, 8, 9];
+    public static TheoryData<int> HumanTimed => [2, 3, 5, 6, 7, 8, 9, 10];
 
     [Theory]
     [MemberData(nameof(BlindProof))]
