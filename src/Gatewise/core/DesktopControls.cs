@@ -92,12 +92,13 @@ public sealed class DesktopControls : Behaviour
             jumping = false;
             igm.JumpReleasePlOne();
         }
-        if (Input.ActionWentDown("jump"))
+        var bound = igm.Get<BoundMoves>();
+        if (Input.ActionWentDown("jump") && bound is not { Jump: true, IsActiveAndEnabled: true })
         {
             jumping = true;
             igm.JumpPlOne();
         }
-        if (Input.ActionWentDown("blink")) igm.BlinkPlOne();
+        if (Input.ActionWentDown("blink") && bound is not { Blink: true, IsActiveAndEnabled: true }) igm.BlinkPlOne();
     }
 
     bool PressShownUseButton()

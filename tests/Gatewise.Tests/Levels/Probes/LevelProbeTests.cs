@@ -16,10 +16,10 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     /// The levels whose trick a blind play cannot stumble on. Level 1 is left out: it teaches the
     /// moves themselves, so walking right and jumping is its solution.
     /// </summary>
-    public static TheoryData<int> BlindProof => [2, 3, 4, 5, 6, 7, 8, 9, 10];
+    public static TheoryData<int> BlindProof => [2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
 
     /// <summary>The levels whose solution leaves a human's margin in every step.</summary>
-    public static TheoryData<int> HumanTimed => [2, 5, 6, 7, 8, 9];
+    public static TheoryData<int> HumanTimed => [2, 5, 6, 7, 8, 9, 11];
 
     [Theory]
     [MemberData(nameof(BlindProof))]
