@@ -37,6 +37,12 @@ public sealed class SelectLevelBtn : Behaviour
     public void loadLevel()
     {
         mm?.clickAudio();
+        // Progress may open a level that is not made yet: the menu stays rather than failing a load.
+        if (!Engine.Content.SceneExists(LevelScenes.NameOf(number)))
+        {
+            Engine.Log.Info($"level {number} is not made yet: the menu stays");
+            return;
+        }
         StartSequence(LoadAfterClick(LevelScenes.NameOf(number)), nameof(loadLevel));
     }
 
