@@ -6,6 +6,8 @@ using Gatewise.Benchmarks;
 // Anything else goes to BenchmarkDotNet's switcher, for example:
 //   dotnet run -c Release --project bench/Gatewise.Benchmarks -- --filter '*' --job short
 if (args.Contains("--speed")) return SpeedRun.Run();
+// --table: every performance goal as a ratio, from one run (see bench/README.md).
+if (args.Contains("--table")) return Table.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(BenchEngine).Assembly).Run(args, Config());
 return 0;
 

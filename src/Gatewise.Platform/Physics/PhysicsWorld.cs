@@ -44,6 +44,11 @@ public sealed class PhysicsWorld
 
     public int BodyCount => world.BodyList.Count;
 
+    /// <summary>Time spent in the physics library's own step, in stopwatch ticks, summed (for benchmarks).</summary>
+    public long LibraryStepTicks { get; private set; }
+    /// <summary>Managed bytes the physics library's own step allocated, summed (for benchmarks).</summary>
+    public long LibraryStepBytes { get; private set; }
+
     // ---- registration (components call these as they become active or inactive) ----
 
     internal void AddBody(PhysicsBody b)
@@ -125,7 +130,11 @@ public sealed class PhysicsWorld
                 body.LinearVelocity += (Gravity * b.GravityScale * dt).ToAether();
         foreach (var a in areas) a.Apply(this, dt);
 
+        var startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt);
+        LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - startedAt;
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         foreach (var b in bodies) WriteBack(b);
         ReportZones();

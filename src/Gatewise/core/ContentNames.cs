@@ -33,6 +33,7 @@ public static class ContentNames
         public const string CurtainClose = "closer_close", Dust = "dust", JumperAnim = "JumperAnim";
         public const string ToTapNormal = "ToTapNormal", ToTapPulse = "ToTapPulse";
         public const string HideWorld = "HideWolrd", UnhideWorld = "UnhideWold";
+        public const string GoColor = "GoColor";
         public const string RightWallFake = "RightWallFake", RightWall = "rightWall", RoofTrap = "roofTrap", WallKillerGo = "wallKillerGo";
     }
 

@@ -60,7 +60,7 @@ public sealed class SensingTests
         Assert.True(f.Game.Object("Hour").ActiveSelf); // ignored while the minute hand is carried
         f.Seconds(0.6);
         Assert.False(f.Hero.haveMin);
-        Assert.True(f.Get<ClocksObj>("Clock").minutes);
+        Assert.True(f.Get<ClocksObj>("Clock").MAcativate);
     }
 
     [Fact]

@@ -35,6 +35,17 @@ public sealed class Act1WrongPlayTests_1to5
         { 2, "walks straight to the gate without looking for the key", """
             0.30 key down Right
             """, Outcome.Stuck, "Gate" },
+        { 2, "runs past the shadows jumping all the way: running jumps sweep through the air over them and show nothing", """
+            0.30 key down Right
+            0.60 key down Space
+            1.05 key up Space
+            1.20 key down Space
+            1.65 key up Space
+            1.80 key down Space
+            2.25 key up Space
+            2.40 key down Space
+            2.85 key up Space
+            """, Outcome.Stuck, "Gate" },
         { 3, "walks across the hall onto the buttons as they come, 2 first", """
             0.30 key down Left
             0.60 key up Left

@@ -130,9 +130,11 @@ public sealed unsafe class WindowHost : IWindowControl
                     Rlgl.DrawRenderBatchActive();
                     SaveScreen(screenshotFile!);
                     EndDrawing();
+                    NoteFirstFrame();
                     return 0;
                 }
                 EndDrawing();
+                NoteFirstFrame();
             }
             return 0;
         }
@@ -159,6 +161,17 @@ public sealed unsafe class WindowHost : IWindowControl
             CloseWindow();
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException) { }
+    }
+
+    bool firstFrameNoted;
+
+    /// <summary>How long the player waited for a picture (once, after the first frame is on the screen).</summary>
+    void NoteFirstFrame()
+    {
+        if (firstFrameNoted) return;
+        firstFrameNoted = true;
+        var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {waited.TotalMilliseconds:0} ms after launch"));
     }
 
     void HandleWindowKeys()
