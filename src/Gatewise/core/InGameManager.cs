@@ -213,7 +213,7 @@ public sealed class InGameManager : Behaviour
         yield return 2f;
         if (BetweenLevels)
         {
-            Engine.LoadScene(LevelScenes.NextOrMenu(Engine, LevelScenes.NameOf(nextLvl)));
+            Engine.LoadScene(LevelScenes.NameOf(nextLvl));
             yield break;
         }
         if (Milestones.TryGetValue(CurLvl, out var m)) Engine.Services.Get<AnalyticsService>()?.LogEvent(m.name, m.parameter, CurLvl);
@@ -223,8 +223,7 @@ public sealed class InGameManager : Behaviour
             destroyManagers();
             next = "TheEnd";
         }
-        else next = CurLvl == 10 ? "ReviewLevel" : LevelScenes.NextOrMenu(Engine, LevelScenes.NameOf(nextLvl));
-        if (next == "MainMenu") destroyManagers();
+        else next = CurLvl == 10 ? "ReviewLevel" : LevelScenes.NameOf(nextLvl);
         Engine.LoadScene(next);
         if (CloudVariables.Level_open < CurLvl)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gatewise.Platform.Core;
 
 namespace Gatewise;
 
@@ -16,15 +15,4 @@ public static class LevelScenes
         && scene.AsSpan(Prefix.Length).IndexOfAnyExceptInRange('0', '9') < 0
             ? int.Parse(scene.AsSpan(Prefix.Length), CultureInfo.InvariantCulture)
             : null;
-
-    /// <summary>
-    /// The scene to go on to after a level: the next one, or the main menu while the next level is
-    /// not made yet (a gap in content the player should not see as a fault).
-    /// </summary>
-    public static string NextOrMenu(Engine engine, string scene)
-    {
-        if (NumberOf(scene) == null || engine.Content.SceneExists(scene)) return scene;
-        engine.Log.Info($"\"{scene}\" is not made yet: on to the main menu");
-        return "MainMenu";
-    }
 }

@@ -66,5 +66,5 @@ public sealed class reviewLevell : Behaviour
 
     public void closerPlay() => closer?.Play(States.CurtainClose);
 
-    public void GoNext() => Engine.LoadScene(LevelScenes.NextOrMenu(Engine, LevelScenes.NameOf(NextLevel)));
+    public void GoNext() => Engine.LoadScene("level " + NextLevel.ToString(CultureInfo.InvariantCulture));
 }

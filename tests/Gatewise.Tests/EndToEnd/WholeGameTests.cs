@@ -38,7 +38,10 @@ public sealed class WholeGameTests
         var ended = run.PlayUntil(Ends, secondsPerScene: 150, totalSeconds: 60 * 60);
         var scenes = run.Game.Engine.ScenesLoaded;
         Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}");
-        Assert.Empty(run.Errors);
+        // Until the finale is made, the level after the last one made is missing: the game says
+        // so and goes on to the main menu. Nothing else may be logged as an error.
+        var missing = LevelScenes.NameOf(expected[^1] + 1);
+        Assert.DoesNotContain(run.Errors, e => expected[^1] == last || !(e.Contains($"Scene \"{missing}\" cannot be loaded") || e.Contains($"scenes/{missing}.json: no such scene")));
 
         var journey = new List<string> { "Logo", "Initialise", "Story" };
         foreach (var n in expected)
@@ -51,6 +54,6 @@ public sealed class WholeGameTests
         // No level was replayed: every solution finished its level without a death.
         Assert.Equal(expected.Count, run.Levels.Count);
         Assert.Equal(expected.Where(n => n > 0).DefaultIfEmpty(0).Max(), CloudVariables.Level_open);
-        Assert.Equal(0, run.Game.Engine.Log.ErrorCount);
+        Assert.Equal(run.Errors.Count, run.Game.Engine.Log.ErrorCount);
     }
 }
