@@ -23,6 +23,10 @@ public sealed class ButtonObj : Behaviour
     public int Number;
     public GateObj? gate;
     public InGameManager? igmForNumbering;
+    /// <summary>Shown when this numbered button is pressed in its turn, so a right step is seen.</summary>
+    public SceneObject? RightLamp;
+    /// <summary>Played when this numbered button is pressed in its turn.</summary>
+    public SoundClip? RightSound;
     public TypeInteraction typeInteraction;
     public TypePress typePress;
     public SceneObject? pressor;
@@ -65,6 +69,8 @@ public sealed class ButtonObj : Behaviour
         {
             igmForNumbering.NeedNumber++;
             gate?.openGate();
+            RightLamp?.SetActive(true);
+            if (RightSound != null) Sound?.PlayOneShot(RightSound);
         }
         else igmForNumbering.KillerActivate();
     }

@@ -46,21 +46,23 @@ public sealed class Act1WrongPlayTests_1to5
             2.40 key down Space
             2.85 key up Space
             """, Outcome.Stuck, "Gate" },
-        { 3, "walks across the hall onto the buttons as they come, 2 first", """
+        { 3, "walks across the hall onto the buttons as they come, hopping the kerb onto 2 first", """
             0.30 key down Left
-            0.60 key up Left
-            0.70 key down Right
+            1.00 key up Left
+            1.10 key down Right
+            2.60 key down Space
+            2.75 key up Space
             """, Outcome.Death, null },
         { 3, "presses 1 and 2 in turn, then walks back over 1 on the way to 3", """
             0.30 key down Left
-            0.60 key up Left
-            0.70 key down Right
-            1.58 key down Space
-            2.03 key up Space
-            2.45 key up Right
-            2.60 key down Left
-            3.05 key up Left
-            3.15 key down Right
+            1.00 key up Left
+            1.10 key down Right
+            2.12 key down Space
+            2.57 key up Space
+            3.40 key up Right
+            3.50 key down Left
+            4.60 key up Left
+            4.70 key down Right
             """, Outcome.Death, null },
         { 3, "walks on without the plain button behind him", """
             0.30 key down Right

@@ -19,7 +19,7 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     public static TheoryData<int> BlindProof => [2, 3, 4, 5, 6, 7, 8, 9, 10];
 
     /// <summary>The levels whose solution leaves a human's margin in every step.</summary>
-    public static TheoryData<int> HumanTimed => [2, 5, 6, 7, 8, 9];
+    public static TheoryData<int> HumanTimed => [2, 3, 5, 6, 7, 8, 9];
 
     [Theory]
     [MemberData(nameof(BlindProof))]
