@@ -12,7 +12,16 @@ public sealed class Scene
     readonly List<Component> onFrame = [];
     readonly List<Component> onLateFrame = [];
     readonly List<Component> onStep = [];
-    readonly Dictionary<Type, (int version, System.Collections.IList list)> byType = [];
+    /// <summary>Components by a type asked for, kept as components come and go (see <see cref="Live{T}"/>).</summary>
+    readonly Dictionary<Type, TypeList> byType = [];
+    readonly List<TypeList> typeLists = [];
+
+    sealed class TypeList(Type type, System.Collections.IList list, Action dropGone)
+    {
+        public readonly Type Type = type;
+        public readonly System.Collections.IList List = list;
+        public readonly Action DropGone = dropGone;
+    }
     readonly HashSet<SceneObject> rootSet = [];
     readonly List<Component> pendingStart = [];
     readonly List<SceneObject> pendingDestroy = [];
@@ -45,6 +54,8 @@ public sealed class Scene
         if (traits.Frame) onFrame.Add(c);
         if (traits.LateFrame) onLateFrame.Add(c);
         if (traits.Step) onStep.Add(c);
+        foreach (var t in typeLists)
+            if (t.Type.IsInstanceOfType(c)) t.List.Add(c);
         Version++;
     }
 
@@ -54,6 +65,7 @@ public sealed class Scene
         onFrame.RemoveAll(gone);
         onLateFrame.RemoveAll(gone);
         onStep.RemoveAll(gone);
+        foreach (var t in typeLists) t.DropGone();
         Version++;
     }
 
@@ -247,15 +259,19 @@ public sealed class Scene
                 yield return list[i];
     }
 
-    /// <summary>Every live component of a type (active or not) in creation order, kept until the scene changes.</summary>
+    /// <summary>
+    /// Every component of a type (active or not) in creation order, kept up to date as components
+    /// come and go; one just removed stays until the end of the frame, so readers skip removed ones.
+    /// </summary>
     internal List<T> Live<T>() where T : class
     {
-        if (byType.TryGetValue(typeof(T), out var cached) && cached.version == Version) return (List<T>)cached.list;
-        // A new list each time: a caller still walking the old one keeps what it had.
+        if (byType.TryGetValue(typeof(T), out var known)) return (List<T>)known.List;
         var list = new List<T>();
         foreach (var c in components)
             if (c is T t && !c.IsRemoved && !c.Owner.IsDestroyed) list.Add(t);
-        byType[typeof(T)] = (Version, list);
+        var entry = new TypeList(typeof(T), list, () => list.RemoveAll(x => IsGone((Component)(object)x)));
+        byType[typeof(T)] = entry;
+        typeLists.Add(entry);
         return list;
     }
 

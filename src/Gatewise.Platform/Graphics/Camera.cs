@@ -27,7 +27,7 @@ public sealed class Camera : Component
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            if (!c.Enabled || !c.Owner.ActiveInHierarchy) continue;
+            if (!c.Enabled || c.IsRemoved || c.Owner.IsDestroyed || !c.Owner.ActiveInHierarchy) continue;
             if (c.Owner.Tag == MainCameraTag) return c;
             first ??= c;
         }
