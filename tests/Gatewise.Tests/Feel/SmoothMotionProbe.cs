@@ -11,8 +11,8 @@ namespace Gatewise.Tests.Feel;
 /// </summary>
 public sealed class SmoothMotionProbe(ITestOutputHelper output)
 {
-    /// <summary>Per-frame screen motion of a walking knight, in design pixels: (smallest, largest, mean).</summary>
-    static (float min, float max, float mean) WalkMotion(float fps, bool interpolate)
+    /// <summary>Per-frame screen motion of a walking knight, in design pixels: (smallest, largest, mean); snapped to whole pixels as unturned sprites are drawn, if asked.</summary>
+    static (float min, float max, float mean) WalkMotion(float fps, bool interpolate, bool snapped = false)
     {
         using var f = new Fixture(fps: fps);
         f.Load();
@@ -26,7 +26,7 @@ public sealed class SmoothMotionProbe(ITestOutputHelper output)
         {
             f.Frames(1);
             var x = f.Game.Engine.Physics.DrawnPose(f.Hero.Owner).position.X;
-            moves.Add((x - last) * 64);
+            moves.Add(snapped ? MathF.Round(x * 64) - MathF.Round(last * 64) : (x - last) * 64);
             last = x;
         }
         return (moves.Min(), moves.Max(), moves.Average());
@@ -42,6 +42,8 @@ public sealed class SmoothMotionProbe(ITestOutputHelper output)
         var spread = (smooth.max - smooth.min) / smooth.mean;
         output.WriteLine($"{fps} fps, drawn between steps: {smooth.min:0.00}..{smooth.max:0.00} px a frame (mean {smooth.mean:0.00}), varying {spread:P1}");
         output.WriteLine($"{fps} fps, drawn at the bodies:  {exact.min:0.00}..{exact.max:0.00} px a frame (mean {exact.mean:0.00}), varying {(exact.max - exact.min) / exact.mean:P1}");
+        var pixels = WalkMotion(fps, interpolate: true, snapped: true);
+        output.WriteLine($"{fps} fps, drawn between steps on whole pixels at 1280×720: {pixels.min:0}..{pixels.max:0} px a frame");
         Assert.True(spread < 0.10f, $"varies {spread:P1}");
     }
 
