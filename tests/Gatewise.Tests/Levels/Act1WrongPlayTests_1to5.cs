@@ -14,23 +14,19 @@ public sealed class Act1WrongPlayTests_1to5
     /// <summary>Level, what the player does wrong, the input script, how it ends, and the gate that stays shut.</summary>
     public static TheoryData<int, string, string, Outcome, string?> WrongPlays => new()
     {
-        { 1, "hops the stone but runs into the gap", """
+        { 1, "hops the stone but runs into the ditch: no harm done, and no way up the far bank", """
             0.30 key down Right
-            1.00 key down Space
-            1.45 key up Space
-            """, Outcome.Death, null },
-        { 1, "tries to jump onto the door's ledge straight from the ground, past the plank", """
+            0.70 key down Space
+            1.15 key up Space
+            """, Outcome.Stuck, null },
+        { 1, "jumps for the far bank without a blink and drops into the ditch", """
             0.30 key down Right
-            1.00 key down Space
-            1.45 key up Space
-            1.90 key down Space
-            2.35 key up Space
-            4.00 key down Space
-            4.45 key up Space
-            5.00 key down Space
-            5.45 key up Space
-            6.00 key down Space
-            6.45 key up Space
+            0.70 key down Space
+            1.15 key up Space
+            1.66 key down Space
+            2.11 key up Space
+            3.00 key down Space
+            3.45 key up Space
             """, Outcome.Stuck, null },
         { 2, "walks straight to the gate without looking for the key", """
             0.30 key down Right
