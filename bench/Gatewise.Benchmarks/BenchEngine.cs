@@ -32,7 +32,7 @@ public sealed class BenchEngine : IDisposable
     }
 
     /// <summary>An engine over the game's shipped content (the source tree's folder when run from a checkout).</summary>
-    public static BenchEngine OverShippedContent(int seed = 1) => new(ContentStore.FindRoot(), null, seed);
+    public static BenchEngine OverShippedContent(int seed = 1) => new(Gatewise.Game.ContentRoot(), null, seed);
 
     /// <summary>An engine over a fresh content folder holding the generated bench scenes.</summary>
     public static BenchEngine OverGeneratedContent(int seed = 1)

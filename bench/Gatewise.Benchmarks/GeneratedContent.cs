@@ -22,7 +22,7 @@ public static class GeneratedContent
     {
         var root = Path.Combine(Path.GetTempPath(), "gatewise-bench-content-" + Guid.NewGuid().ToString("N")[..8], "content");
         Directory.CreateDirectory(root);
-        var shipped = ContentStore.FindRoot();
+        var shipped = Gatewise.Game.ContentRoot();
         foreach (var file in new[] { "settings.json", "input.json" })
             if (File.Exists(Path.Combine(shipped, file))) File.Copy(Path.Combine(shipped, file), Path.Combine(root, file));
 

@@ -21,7 +21,7 @@ public static class Table
 
     public static int Run(string[] args)
     {
-        var content = ContentStore.FindRoot();
+        var content = Gatewise.Game.ContentRoot();
         var solutions = Path.Combine(content, "solutions");
         var levels = Directory.GetFiles(solutions, "*.txt").Select(Path.GetFileNameWithoutExtension)
             .Where(n => !n!.Contains('.')).Order(StringComparer.Ordinal).ToList();

@@ -13,6 +13,9 @@ public static class Game
     public const string SaveFileName = "save.json";
     public const string Title = "Gatewise";
 
+    /// <summary>The content folder: the source tree's in a checkout, else the copy beside the program.</summary>
+    public static string ContentRoot() => ContentStore.FindRoot(Path.Combine("src", "Gatewise", "content"), "Gatewise.slnx");
+
     /// <summary>Engines whose frames already retry failed saves (the game can be installed again on one engine).</summary>
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> RetryHooked = [];
 
@@ -21,6 +24,7 @@ public static class Game
         engine.MakeCurrent();
         engine.Components.Add(typeof(Game).Assembly);
         engine.Content.DeclareTags(ContentNames.Tags.All);
+        engine.Ui.Actions = ContentNames.Actions.Ui;
         engine.FallbackScene = "MainMenu";
         engine.Services.Set(new AnalyticsService(engine.DataDir, engine.Log));
         var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);

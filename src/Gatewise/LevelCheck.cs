@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Input;
@@ -30,6 +31,29 @@ public static class LevelCheck
             if (LevelNumber(scene) != null) CheckLevel(check, content, scene);
         foreach (var (scene, roots) in check.Scenes) CheckTexts(check, content, scene, roots);
         CheckMenu(check, content);
+        CheckBindings(check, content);
+    }
+
+    /// <summary>input.json binds exactly the actions the game and its UI ask for, and settings rows rebind only those.</summary>
+    static void CheckBindings(ContentCheck check, ContentStore content)
+    {
+        var asked = ContentNames.Actions.All;
+        if (!content.TryReadText("input.json", out var text)) { check.Error("input.json: missing"); return; }
+        List<string> bound;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Json.DocumentOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { check.Error("input.json: expected an object of actions"); return; }
+            bound = [.. doc.RootElement.EnumerateObject().Select(p => p.Name).Where(n => n != "comment")];
+        }
+        catch (JsonException e) { check.Error($"input.json: {e.Message}"); return; }
+        foreach (var a in bound.Where(a => !asked.Contains(a)))
+            check.Error($"input.json: {a}: no such action; the game asks for {string.Join(", ", asked)}");
+        foreach (var a in asked.Where(a => !bound.Contains(a)))
+            check.Error($"input.json: the game asks for the action \"{a}\", and nothing binds it");
+        foreach (var (scene, roots) in check.Scenes)
+            foreach (var row in Components<KeyBindRow>(roots).Where(r => !asked.Contains(r.Action)))
+                check.Error($"scenes/{scene}.json: {row.Owner.Path}:KeyBindRow.Action: no such action \"{row.Action}\"");
     }
 
     static void CheckLevel(ContentCheck check, ContentStore content, string scene)

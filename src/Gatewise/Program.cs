@@ -28,7 +28,7 @@ public static class Program
         }
         if (options.FormatContent) return FormatContent();
         if (options.Check) return Check(options, Console.Out);
-        using var engine = GameSetup.Create(options, headless: options.Headless);
+        using var engine = GameSetup.Create(options, headless: options.Headless, Game.ContentRoot());
         if (CoreContent.Problem(engine.Content) is { } missing) return CoreContent.StopStart(engine, missing, window: !options.Headless);
         Game.Install(engine, options);
         var first = options.Scene ?? Game.FirstSceneFor(engine);
@@ -38,7 +38,7 @@ public static class Program
     /// <summary>Rewrites the source tree's JSON content in the one layout the content tests expect.</summary>
     static int FormatContent()
     {
-        var root = ContentStore.FindRoot();
+        var root = Game.ContentRoot();
         int changed = 0;
         foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
         {
@@ -55,7 +55,7 @@ public static class Program
     /// <summary>Loads every piece of content and prints every error with its file; 1 when there was any.</summary>
     public static int Check(CommandLine options, TextWriter output, string? contentRoot = null)
     {
-        using var engine = GameSetup.Create(options, headless: true, contentRoot);
+        using var engine = GameSetup.Create(options, headless: true, contentRoot ?? Game.ContentRoot());
         Game.Install(engine, options);
         var check = new ContentCheck(engine);
         var host = engine.Content.SceneNames().Select(LevelCheck.LevelNumber).OfType<int>().Where(n => n > 0).Order().Select(n => LevelCheck.LevelPrefix + n).FirstOrDefault();

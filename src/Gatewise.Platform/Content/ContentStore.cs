@@ -47,15 +47,16 @@ public sealed class ContentStore
     }
 
     /// <summary>
-    /// The content folder: the source tree's when running from a checkout (so edits show on reload
-    /// without a rebuild), else the copy beside the program.
+    /// A game's content folder: its source tree's (sourceFolder, below the folder holding the
+    /// marker file) when running from a checkout, so edits show on reload without a rebuild; else
+    /// the "content" copy beside the program.
     /// </summary>
-    public static string FindRoot()
+    public static string FindRoot(string sourceFolder, string markerFile)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var src = Path.Combine(dir.FullName, "src", "Gatewise", "content");
-            if (File.Exists(Path.Combine(dir.FullName, "Gatewise.slnx")) && Directory.Exists(src)) return src;
+            var src = Path.Combine(dir.FullName, sourceFolder);
+            if (File.Exists(Path.Combine(dir.FullName, markerFile)) && Directory.Exists(src)) return src;
         }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }

@@ -6,7 +6,7 @@ namespace Gatewise.Platform.Hosting;
 /// <summary>Builds an engine for a host: data folder, log, settings, content and the game's hooks.</summary>
 public static class GameSetup
 {
-    public static Engine Create(CommandLine options, bool headless, string? contentRoot = null)
+    public static Engine Create(CommandLine options, bool headless, string contentRoot)
     {
         var dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
         try { Directory.CreateDirectory(dataDir); }
@@ -16,7 +16,7 @@ public static class GameSetup
         }
         var log = new Log(Path.Combine(dataDir, "gatewise.log"), options.Verbose);
         log.CatchUnhandledExceptions();
-        var content = new ContentStore(contentRoot ?? ContentStore.FindRoot());
+        var content = new ContentStore(contentRoot);
         var settings = Settings.Load(content.PathOf("settings.json"), Path.Combine(dataDir, "settings.json"), log);
         var engine = new Engine(content, log, settings, options.Seed) { DataDir = dataDir };
         engine.Addresses = new AddressOpener(log, settings, dryRun: headless);

@@ -13,6 +13,9 @@ namespace Gatewise.Platform.Ui;
 /// </summary>
 public sealed class UiSystem(Engine engine)
 {
+    /// <summary>The actions that move the focus and press; without them the UI takes the pointer only.</summary>
+    public UiActions? Actions { get; set; }
+
     /// <summary>Elements in drawing order (canvas order, then tree order), from the last layout.</summary>
     public List<(SceneObject obj, RectF rect)> Layout { get; } = [];
     readonly Dictionary<SceneObject, RectF> rects = [];
@@ -195,9 +198,10 @@ public sealed class UiSystem(Engine engine)
         var candidates = CurrentCandidates();
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
 
-        Vector2? dir = input.ActionWentDown("ui_left") ? new(-1, 0) : input.ActionWentDown("ui_right") ? new(1, 0)
-            : input.ActionWentDown("ui_up") ? new(0, -1) : input.ActionWentDown("ui_down") ? new(0, 1) : null;
-        var next = input.ActionWentDown("ui_next");
+        if (Actions is not { } names) return;
+        Vector2? dir = input.ActionWentDown(names.Left) ? new(-1, 0) : input.ActionWentDown(names.Right) ? new(1, 0)
+            : input.ActionWentDown(names.Up) ? new(0, -1) : input.ActionWentDown(names.Down) ? new(0, 1) : null;
+        var next = input.ActionWentDown(names.Next);
 
         if (Focused is UiSlider slider && dir is { Y: 0 } d)
         {
@@ -211,20 +215,20 @@ public sealed class UiSystem(Engine engine)
             else if (next) SetFocus(candidates[(candidates.IndexOf(Focused) + 1) % candidates.Count]);
             else SetFocus(Nearest(Focused, dir!.Value, candidates) ?? Focused);
         }
-        if (input.ActionWentDown("ui_submit"))
+        if (input.ActionWentDown(names.Submit))
         {
             if (Focused == null && candidates.FirstOrDefault(c => c is UiButton { DefaultFocus: true }) is UiButton def) SetFocus(def);
             if (Focused is UiButton b)
             {
-                input.ConsumeAction("ui_submit");
+                input.ConsumeAction(names.Submit);
                 b.Down();
                 b.Press();
                 if (b.Alive()) b.Up();
             }
         }
-        if (input.ActionWentDown("ui_back") && CurrentScope() is { OnBack.Count: > 0 } scope)
+        if (input.ActionWentDown(names.Back) && CurrentScope() is { OnBack.Count: > 0 } scope)
         {
-            input.ConsumeAction("ui_back");
+            input.ConsumeAction(names.Back);
             foreach (var a in scope.OnBack.ToArray()) a.Invoke();
         }
     }

@@ -48,6 +48,19 @@ public static class ContentNames
         public const string DialogOpen = "dialogOpen", DialogClose = "dialogClose";
     }
 
+    /// <summary>The named input actions the game reads, bound to keys and buttons in input.json.</summary>
+    public static class Actions
+    {
+        public const string MoveLeft = "move_left", MoveRight = "move_right", Jump = "jump", Blink = "blink", Use = "use";
+        public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop";
+        public const string UiLeft = "ui_left", UiRight = "ui_right", UiUp = "ui_up", UiDown = "ui_down", UiNext = "ui_next", UiSubmit = "ui_submit", UiBack = "ui_back";
+
+        public static IReadOnlyList<string> All { get; } = ConstantsOf(typeof(Actions));
+
+        /// <summary>The ones the engine's UI moves the focus and presses with.</summary>
+        public static Platform.Ui.UiActions Ui { get; } = new(UiLeft, UiRight, UiUp, UiDown, UiNext, UiSubmit, UiBack);
+    }
+
     static string[] ConstantsOf(Type type) =>
         [.. type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!)];
 }

@@ -1,5 +1,6 @@
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -36,15 +37,15 @@ public sealed class DesktopControls : Behaviour
         Play();
         // A full-screen ad is up: the level behind it waits for the player.
         if (igm == null || igm.isPaused || AdsManager.IsShowing) return;
-        if (Input.ActionWentDown("switch")) igm.ChangePlayer();
-        if (Input.ActionWentDown("use") && !PressShownUseButton()) hand?.Grab();
-        if (Input.ActionWentDown("pause") && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive())
+        if (Input.ActionWentDown(Actions.Switch)) igm.ChangePlayer();
+        if (Input.ActionWentDown(Actions.Use) && !PressShownUseButton()) hand?.Grab();
+        if (Input.ActionWentDown(Actions.Pause) && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive())
         {
-            Input.ConsumeAction("pause");
+            Input.ConsumeAction(Actions.Pause);
             igm.openPause();
         }
-        if (Input.ActionWentDown("hint") && igm.PromptPrefab != null && !igm.PromptObj.Alive()) igm.openPrompt();
-        if (Input.ActionWentDown("shop")) PressShownShopButton();
+        if (Input.ActionWentDown(Actions.Hint) && igm.PromptPrefab != null && !igm.PromptObj.Alive()) igm.openPrompt();
+        if (Input.ActionWentDown(Actions.Shop)) PressShownShopButton();
     }
 
     /// <summary>The shop key does what the level's shop button does, in levels that show one.</summary>
@@ -73,12 +74,12 @@ public sealed class DesktopControls : Behaviour
             walking = 0;
             return;
         }
-        var leftDown = Input.ActionWentDown("move_left");
-        var rightDown = Input.ActionWentDown("move_right");
+        var leftDown = Input.ActionWentDown(Actions.MoveLeft);
+        var rightDown = Input.ActionWentDown(Actions.MoveRight);
         if (leftDown) pressedLast = -1;
         if (rightDown) pressedLast = 1;
-        var left = Input.ActionHeld("move_left");
-        var right = Input.ActionHeld("move_right");
+        var left = Input.ActionHeld(Actions.MoveLeft);
+        var right = Input.ActionHeld(Actions.MoveRight);
         var want = left && right ? pressedLast : left ? -1 : right ? 1 : 0;
         if (want != walking || want == -1 && leftDown || want == 1 && rightDown)
         {
@@ -87,17 +88,17 @@ public sealed class DesktopControls : Behaviour
             else if (want > 0) igm.MoveForwardPlOne();
             else igm.MoveZeroPlOne();
         }
-        if (jumping && !Input.ActionHeld("jump"))
+        if (jumping && !Input.ActionHeld(Actions.Jump))
         {
             jumping = false;
             igm.JumpReleasePlOne();
         }
-        if (Input.ActionWentDown("jump"))
+        if (Input.ActionWentDown(Actions.Jump))
         {
             jumping = true;
             igm.JumpPlOne();
         }
-        if (Input.ActionWentDown("blink")) igm.BlinkPlOne();
+        if (Input.ActionWentDown(Actions.Blink)) igm.BlinkPlOne();
     }
 
     bool PressShownUseButton()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
 using Gatewise.Platform.Physics;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -86,7 +87,7 @@ public sealed class PointerHand : Behaviour
 
     void Steer()
     {
-        if (!Input.ActionHeld("use") || !held.Alive() || !held!.ActiveInHierarchy)
+        if (!Input.ActionHeld(Actions.Use) || !held.Alive() || !held!.ActiveInHierarchy)
         {
             Release();
             return;
@@ -94,9 +95,9 @@ public sealed class PointerHand : Behaviour
         var dir = Input.Stick;
         if (dir == Vector2.Zero)
         {
-            var right = Input.ActionHeld("move_right") || Input.ActionHeld("ui_right");
-            var left = Input.ActionHeld("move_left") || Input.ActionHeld("ui_left");
-            dir = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (Input.ActionHeld("ui_up") ? 1 : 0) - (Input.ActionHeld("ui_down") ? 1 : 0));
+            var right = Input.ActionHeld(Actions.MoveRight) || Input.ActionHeld(Actions.UiRight);
+            var left = Input.ActionHeld(Actions.MoveLeft) || Input.ActionHeld(Actions.UiLeft);
+            dir = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (Input.ActionHeld(Actions.UiUp) ? 1 : 0) - (Input.ActionHeld(Actions.UiDown) ? 1 : 0));
         }
         // Scaled time: the hand keeps still behind the pause overlay. Screen y grows downward.
         var step = SteerSpeed * Time.FrameTime;
@@ -215,6 +216,6 @@ public sealed class PointerHand : Behaviour
         }
         else if (BoundsOf(target) is { } box) cue.Position = new Vector3((box.Min.X + box.Max.X) / 2, box.Max.Y + CueLift, 0);
         else cue.Position = target.Position + new Vector3(0, CueLift, 0);
-        if (cueKey != null) cueKey.Text = held != null ? "" : KeyLabels.ForAction(Input, "use", CloudVariables.Lang);
+        if (cueKey != null) cueKey.Text = held != null ? "" : KeyLabels.ForAction(Input, Actions.Use, CloudVariables.Lang);
     }
 }

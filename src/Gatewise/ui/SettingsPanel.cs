@@ -3,6 +3,7 @@ using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
 using Gatewise.Platform.Input;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -14,7 +15,7 @@ namespace Gatewise;
 public sealed class SettingsPanel : Behaviour
 {
     /// <summary>The actions the player may give other keys; menu keys stay as they are.</summary>
-    public static readonly string[] Rebindable = ["move_left", "move_right", "jump", "blink", "use", "switch", "pause", "hint"];
+    public static readonly string[] Rebindable = [Actions.MoveLeft, Actions.MoveRight, Actions.Jump, Actions.Blink, Actions.Use, Actions.Switch, Actions.Pause, Actions.Hint];
 
     /// <summary>Escape cancels a rebinding; F5 and F11 belong to the window.</summary>
     static readonly Key[] Reserved = [Key.Escape, Key.F5, Key.F11];

@@ -45,6 +45,7 @@ public sealed class ContentCheckTests
         { "scenes/level 1.json", "\"objects\": [", "\"objects\": [{\"name\": \"Odd\", \"rotation\": \"left\"},", "error: scenes/level 1.json: Odd.rotation: expected degrees" },
         { "templates/spikes.json", "\"tag\": \"killer\"", "\"tag\": \"Killer\"", "error: templates/spikes.json: Spikes.tag: unknown tag \"Killer\" (did you mean \"killer\"?)" },
         { "animators/gate.json", "\"GateUnlock\"", "\"GateUnlocked\"", "has no state \"GateUnlock\"" },
+        { "input.json", "\"jump\":", "\"jmup\":", "error: input.json: jmup: no such action" },
         { "solutions/level 3.txt", "", null, "error: scenes/level 3.json: the level has no solution (solutions/level 3.txt)" },
         { "scenes/level 5.json", "", null, "error: scenes/MainMenu.json: the menu offers level 5, and there is no scene \"level 5\"" },
     };

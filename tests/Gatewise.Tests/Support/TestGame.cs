@@ -30,10 +30,12 @@ public sealed class TestGame : IDisposable
         Engine.Components.Add(typeof(TestGame).Assembly);
         Engine.Components.Add(typeof(Gatewise.Game).Assembly);
         Host = new HeadlessHost(Engine, fps);
+        // The game's names for the actions the UI navigates with, as the game gives them at set-up.
+        Engine.Ui.Actions = ContentNames.Actions.Ui;
     }
 
     /// <summary>The game's real content folder (for tests of the shipped scenes).</summary>
-    public static string RealContent => ContentStore.FindRoot();
+    public static string RealContent => Gatewise.Game.ContentRoot();
 
     public void Write(string relativePath, string text)
     {

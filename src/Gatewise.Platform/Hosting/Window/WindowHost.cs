@@ -182,7 +182,7 @@ public sealed unsafe class WindowHost : IWindowControl
         {
             Fullscreen = !Fullscreen;
             engine.Settings.Save(engine.Log);
-            if (alt) input.ConsumeAction("ui_submit");
+            if (alt && engine.Ui.Actions is { } ui) input.ConsumeAction(ui.Submit);
         }
         if (DevKeys && input.WentDown(Key.F5))
         {
