@@ -28,6 +28,30 @@ internal sealed class ClipPlayback
 
     public void Stop() => Clip = null;
 
+    // The objects the clip's tracks animate, found once per clip and root (not by splitting paths every frame).
+    SceneObject?[] targets = [];
+    AnimationClip? targetsOf;
+    SceneObject? targetsRoot;
+
+    SceneObject? Target(SceneObject root, AnimationClip clip, int track, string path)
+    {
+        if (targetsOf != clip || targetsRoot != root)
+        {
+            targetsOf = clip;
+            targetsRoot = root;
+            targets = new SceneObject?[clip.Tracks.Count];
+        }
+        var known = targets[track];
+        if (known != null && !known.IsDestroyed && Below(known, root)) return known;
+        return targets[track] = root.FindPath(path);
+    }
+
+    static bool Below(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent) if (o == root) return true;
+        return false;
+    }
+
     public void Advance(float dt, SceneObject root, Component owner)
     {
         if (Clip == null || dt <= 0 || Ended) return;
@@ -78,9 +102,11 @@ internal sealed class ClipPlayback
     void Apply(SceneObject root)
     {
         var clip = Clip!;
+        var index = -1;
         foreach (var track in clip.Tracks)
         {
-            var target = track.Path.Length == 0 ? root : root.FindPath(track.Path);
+            index++;
+            var target = track.Path.Length == 0 ? root : Target(root, clip, index, track.Path);
             if (target == null) continue;
             var key = track.Sample(Time);
             ApplyProperty(target, track.Property, key, root, clip);
