@@ -35,6 +35,8 @@ public static class ContentNames
         public const string HideWorld = "HideWolrd", UnhideWorld = "UnhideWold";
         public const string GoColor = "GoColor";
         public const string RightWallFake = "RightWallFake", RightWall = "rightWall", RoofTrap = "roofTrap", WallKillerGo = "wallKillerGo";
+        public const string ClawDown = "hvat_down", ClawUp = "hvat_up", ClawFree = "hvat_free";
+        public const string FloorTrue = "FloorEffect_true", FloorFalse = "FloorEffect_false";
     }
 
     public static class Parameters
