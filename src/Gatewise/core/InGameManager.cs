@@ -180,6 +180,8 @@ public sealed class InGameManager : Behaviour
     public void LoadNextLvl()
     {
         Leave(nameof(loadNextLvl));
+        Assists.NoteLeft(Engine);
+        if (!BetweenLevels) LevelRecords.Of(Engine).Finished(CurLvl, withAssist: Assists.AnyOn(Engine.Settings));
         if (PlayerOne != null) PlayerOne.SoudPlayer?.PlayOneShot(PlayerOne.lvlCompleteAudio);
     }
 

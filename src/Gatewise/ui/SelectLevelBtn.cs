@@ -15,6 +15,8 @@ public sealed class SelectLevelBtn : Behaviour
 {
     /// <summary>The click is heard before the scene changes.</summary>
     const float LoadDelay = 1;
+    /// <summary>The small sign of a level played with an assist on.</summary>
+    const string AssistMark = "assist_mark";
 
     public MainMenu? mm;
     public UiImage? img;
@@ -25,6 +27,7 @@ public sealed class SelectLevelBtn : Behaviour
     public override void OnStart()
     {
         if (textNum != null) textNum.Text = number.ToString(CultureInfo.InvariantCulture);
+        if (LevelRecords.Of(Engine).Assisted(number) && Owner.FindChild(AssistMark) == null) Engine.Instantiate(AssistMark, parent: Owner);
         if (mm == null || number > mm.levelAvailable) return;
         if (img != null && spriteBtn != null) img.Sprite = spriteBtn;
         if (Get<UiButton>() is { } button)
