@@ -184,7 +184,7 @@ public sealed class PlayerController : Behaviour
         {
             // Along the character's own turned axis; an axis of zero length gives no walk, not NaN.
             var axis = Body.Right;
-            rb.Velocity = axis.LengthSquared() > 1e-12f ? Vector2.Normalize(axis) * SpeedMove * Scale : Vector2.Zero;
+            rb.Velocity = axis.LengthSquared() > 1e-12f ? Vector2.Normalize(axis) * MathF.Abs(SpeedMove) * Scale : Vector2.Zero;
         }
     }
 
