@@ -17,6 +17,8 @@ public sealed class SelectLevelBtn : Behaviour
     const float LoadDelay = 1;
     /// <summary>The small sign of a level played with an assist on.</summary>
     const string AssistMark = "assist_mark";
+    /// <summary>The player's best time of the level, under its number.</summary>
+    const string BestTime = "level_best_time";
 
     public MainMenu? mm;
     public UiImage? img;
@@ -27,7 +29,10 @@ public sealed class SelectLevelBtn : Behaviour
     public override void OnStart()
     {
         if (textNum != null) textNum.Text = number.ToString(CultureInfo.InvariantCulture);
-        if (LevelRecords.Of(Engine).Assisted(number) && Owner.FindChild(AssistMark) == null) Engine.Instantiate(AssistMark, parent: Owner);
+        var records = LevelRecords.Of(Engine);
+        if (records.Assisted(number) && Owner.FindChild(AssistMark) == null) Engine.Instantiate(AssistMark, parent: Owner);
+        if (records.Best(number) is { } best && Owner.FindChild(BestTime) == null
+            && Engine.Instantiate(BestTime, parent: Owner)?.GetComponent<UiText>() is { } text) text.Text = LevelRecords.Format(best);
         if (mm == null || number > mm.levelAvailable) return;
         if (img != null && spriteBtn != null) img.Sprite = spriteBtn;
         if (Get<UiButton>() is { } button)
