@@ -30,7 +30,7 @@ public static class ContentNames
     public static class States
     {
         public const string GateUnlock = "GateUnlock", GateClose = "GateClose", UnstopableGateClose = "unstopableGateClose";
-        public const string CurtainClose = "closer_close", Dust = "dust", JumperAnim = "JumperAnim";
+        public const string CurtainClose = "closer_close", CurtainNormal = "closerNormal", Dust = "dust", JumperAnim = "JumperAnim";
         public const string ToTapNormal = "ToTapNormal", ToTapPulse = "ToTapPulse";
         public const string HideWorld = "HideWolrd", UnhideWorld = "UnhideWold";
         public const string GoColor = "GoColor";

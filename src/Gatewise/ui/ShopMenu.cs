@@ -1,5 +1,7 @@
 using Gatewise.Platform.Animation;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -11,13 +13,14 @@ public sealed class ShopMenu : Behaviour
 {
     const float LoadDelay = 1.5f;
 
+    [PlaysStates(States.CurtainNormal, States.CurtainClose)]
     public StateMachine? closer;
     public InGameManager? igm;
 
     public override void OnStart()
     {
         igm = Find<InGameManager>();
-        closer?.Play("closerNormal");
+        closer?.Play(States.CurtainNormal);
     }
 
     public void GoShop()
@@ -28,7 +31,7 @@ public sealed class ShopMenu : Behaviour
         Time.Scale = 1;
         CloudVariables.LvlBeforeShop = igm?.CurLvl ?? -1;
         CloudVariables.Save();
-        closer?.Play("closer_close");
+        closer?.Play(States.CurtainClose);
         CallLater(nameof(LoadShop), LoadDelay);
     }
 

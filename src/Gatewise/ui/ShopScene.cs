@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
+using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
 using Gatewise.Platform.Physics;
 using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
@@ -33,6 +35,7 @@ public sealed class ShopScene : Behaviour
     static readonly Color ShortOfCoins = new(1, 0, 0, 1);
     static readonly Color Affordable = new(1, 1, 1, 1);
 
+    [PlaysStates(States.CurtainClose)]
     public StateMachine? closer;
     public StateMachine? BuyCoinsBtn;
     public SceneObject? canvas;
@@ -236,7 +239,7 @@ public sealed class ShopScene : Behaviour
     /// <summary>The stage's exit: a hero walking off to the left is taken off and the other one walks on.</summary>
     public override void OnZoneEnter(Collider other)
     {
-        if (other.IsTrigger || other.Owner.Tag != "Player" || other.Owner.LocalScale.X != -1) return;
+        if (other.IsTrigger || other.Owner.Tag != Tags.Player || other.Owner.LocalScale.X != -1) return;
         var hero = other.Owner;
         if (StartPos != null) hero.Position = StartPos.Position;
         hero.GetComponent<PlayerController>()?.MoveZero();
@@ -341,7 +344,7 @@ public sealed class ShopScene : Behaviour
     public void ReturnClick()
     {
         if (IsCallPending(nameof(ReturnToGame))) return;
-        closer?.Play("closer_close");
+        closer?.Play(States.CurtainClose);
         CallLater(nameof(ReturnToGame), ReturnDelay);
     }
 
