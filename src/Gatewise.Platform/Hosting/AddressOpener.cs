@@ -4,33 +4,42 @@ using Gatewise.Platform.Core;
 namespace Gatewise.Platform.Hosting;
 
 /// <summary>
-/// Opens web and store addresses in the system's default handler: the address goes as one
-/// argument, never through a shell, and only http, https and the configured store forms pass.
+/// Opens web addresses in the system's default handler: the address goes as one argument, never
+/// through a shell. Only https addresses with a host pass (http too when the settings allow it);
+/// every other scheme is refused, since the system hands each one to whatever program claims it.
 /// </summary>
 public sealed class AddressOpener(Log log, Settings settings, bool dryRun)
 {
+    /// <summary>Longer than any store page; a longer address is not ours.</summary>
+    public const int MaxLength = 2048;
+
     /// <summary>Every address opened (or, in the headless host, that would have been).</summary>
     public List<string> Opened { get; } = [];
 
     public bool IsAllowed(string address)
     {
-        if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl)) return false;
-        foreach (var prefix in new[] { settings.StoreDetailsAddress, settings.SiblingStoreAddress })
-            if (IsStoreForm(prefix) && address.StartsWith(prefix, StringComparison.Ordinal) && Uri.IsWellFormedUriString(address, UriKind.Absolute)) return true;
-        return Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        if (string.IsNullOrWhiteSpace(address) || address.Length > MaxLength || address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        var schemeAllowed = uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp && settings.AllowHttpAddresses;
+        // A user name before the host ("https://store.example@elsewhere/") only serves to mislead.
+        return schemeAllowed && uri.HostNameType is UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6
+            && uri.Host.Length > 0 && uri.UserInfo.Length == 0;
     }
 
-    /// <summary>Schemes that run or read things on this machine are never a store, whatever the settings say.</summary>
-    static readonly string[] LocalSchemes = ["file", "javascript", "data", "vbscript", "about", "ms-settings", "smb"];
-
-    static bool IsStoreForm(string prefix) =>
-        prefix.Length > 0 && Uri.TryCreate(prefix, UriKind.Absolute, out var uri) && !LocalSchemes.Contains(uri.Scheme);
+    /// <summary>An address as the log may show it: without its query or fragment, which may carry a player's details.</summary>
+    public static string ForLog(string address)
+    {
+        var cut = address.IndexOfAny(['?', '#']);
+        var shown = cut < 0 ? address : address[..cut] + " (query left out)";
+        shown = new string([.. shown.Select(c => char.IsControl(c) ? '?' : c)]);
+        return shown.Length <= 120 ? shown : shown[..120] + "…";
+    }
 
     public bool Open(string address)
     {
         if (!IsAllowed(address))
         {
-            log.Warn($"Refused to open \"{address}\": only web and store addresses are opened");
+            log.Warn($"Refused to open \"{ForLog(address)}\": only https addresses with a host are opened");
             return false;
         }
         Opened.Add(address);

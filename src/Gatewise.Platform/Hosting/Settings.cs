@@ -15,6 +15,8 @@ public sealed class Settings
     public string StoreDetailsAddress { get; set; } = "https://store.example.com/details?id=";
     public string PackageId { get; set; } = "game.gatewise";
     public string SiblingStoreAddress { get; set; } = "https://store.example.com/";
+    /// <summary>Lets the store and sibling-game addresses be plain http (a local test store); off, only https opens.</summary>
+    public bool AllowHttpAddresses { get; set; }
     public string HintAdUnit { get; set; } = "";
     public string SkipAdUnit { get; set; } = "";
     public string InterstitialAdUnit { get; set; } = "";

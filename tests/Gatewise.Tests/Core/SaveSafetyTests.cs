@@ -309,3 +309,109 @@ public sealed class SettingsSafetyTests : IDisposable
         else if (text.StartsWith('{')) Assert.Equal(["key:E"], bindings.For("use").Select(b => b.ToString()));
     }
 }
+
+/// <summary>Copies on several machines: ownership by the highest value, write times that never go back, a sync folder that comes and goes.</summary>
+public sealed class MergeSafetyTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("gatewise-merge-").FullName;
+    readonly Log log = new();
+    string Sync => Path.Combine(dir, "sync");
+    const long Year = 365L * 24 * 3600 * 1000;
+    const long Now = 1_800_000_000_000;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>A machine with its own data folder and a clock off by <paramref name="skew"/>; signed in to the shared folder.</summary>
+    CloudSaveService Machine(string name, long skew, long[] clock)
+    {
+        // One true time for every machine, a second on at each reading; each machine reads it off by its skew.
+        var s = new CloudSaveService(log, a => a(), Path.Combine(dir, name, "save.json"), new SyncFolderStore(() => Sync, log))
+        {
+            Clock = () => (clock[0] += 1_000) + skew,
+        };
+        foreach (var v in CloudVariables.Variables) s.Declare(v);
+        s.Initialise(true, true, true);
+        return s;
+    }
+
+    [Theory]
+    [InlineData("NoAds")]
+    [InlineData("AdsRemoved")]
+    public void Ad_free_mode_merges_by_the_highest_value_so_a_future_stamp_cannot_turn_it_off(string key)
+    {
+        Directory.CreateDirectory(Sync);
+        long[] clock = [Now];
+        var a = Machine("a", 0, clock);
+        a.Set(key, true);
+        a.Save();
+        var ahead = Machine("ahead", 10 * Year, clock);
+        ahead.ResetToDefaults();
+        ahead.Set(key, false); // stamped ten years on
+        ahead.Save();
+        var c = Machine("c", 0, clock);
+        Assert.Equal(true, c.Get(key));
+    }
+
+    [Theory]
+    [InlineData(Year)]
+    [InlineData(-Year)]
+    public void A_skewed_clock_cannot_shadow_a_later_write_on_another_machine(long skew)
+    {
+        Directory.CreateDirectory(Sync);
+        long[] clock = [Now];
+        var skewed = Machine("skewed", skew, clock);
+        skewed.Set("Lang", 3);
+        skewed.Save();
+        var right = Machine("right", 0, clock);
+        Assert.Equal(3, right.Get("Lang"));
+        right.Set("Lang", 4); // later in truth, whatever the skewed clock said
+        right.Save();
+        var third = Machine("third", 0, clock);
+        Assert.Equal(4, third.Get("Lang"));
+        skewed.Load();
+        Assert.Equal(4, skewed.Get("Lang"));
+        skewed.Set("Lang", 1); // and the skewed machine's own next write wins again
+        skewed.Save();
+        var fourth = Machine("fourth", 0, clock);
+        Assert.Equal(1, fourth.Get("Lang"));
+    }
+
+    [Fact]
+    public void A_sync_folder_that_vanishes_is_logged_and_signed_in_again_at_the_next_save()
+    {
+        Directory.CreateDirectory(Sync);
+        long[] clock = [Now];
+        var s = Machine("a", 0, clock);
+        var states = new List<bool>();
+        s.SignedInStateChanged += states.Add;
+        Assert.True(s.IsSignedIn);
+        Directory.Delete(Sync, recursive: true);
+        s.Set("Level_open", 6);
+        s.Save();
+        Assert.False(s.IsSignedIn);
+        Assert.Contains(log.Recent, l => l.Contains("sync folder cannot be reached", StringComparison.Ordinal));
+        Directory.CreateDirectory(Sync);
+        s.Set("Level_open", 7);
+        s.Save();
+        Assert.True(s.IsSignedIn);
+        Assert.Equal([false, true], states);
+        var other = Machine("b", 0, clock);
+        Assert.Equal(7, other.Get("Level_open"));
+    }
+
+    [Fact]
+    public void A_player_who_signed_out_stays_signed_out()
+    {
+        Directory.CreateDirectory(Sync);
+        long[] clock = [Now];
+        var s = Machine("a", 0, clock);
+        s.SignOut();
+        s.Set("Level_open", 2);
+        s.Save();
+        Assert.False(s.IsSignedIn);
+        Assert.False(File.Exists(Path.Combine(Sync, SyncFolderStore.FileName)) && File.ReadAllText(Path.Combine(Sync, SyncFolderStore.FileName)).Contains("\"value\": 2", StringComparison.Ordinal));
+    }
+}

@@ -153,29 +153,40 @@ public class HostingTests
         Assert.Equal((120, "game.test"), (s.TargetFps, s.PackageId));
     }
 
-    static AddressOpener Opener(Log log, bool dryRun = true) =>
-        new(log, new Settings { StoreDetailsAddress = "market://details?id=", SiblingStoreAddress = "store://publisher/lantern" }, dryRun);
+    static AddressOpener Opener(Log log, bool allowHttp = false) =>
+        new(log, new Settings { StoreDetailsAddress = "market://details?id=", SiblingStoreAddress = "store://publisher/lantern", AllowHttpAddresses = allowHttp }, dryRun: true);
 
     [Theory]
     [InlineData("https://gatewise.example/help", true)]
-    [InlineData("http://gatewise.example/", true)]
     [InlineData("HTTPS://GATEWISE.EXAMPLE/", true)]
-    [InlineData("market://details?id=game.gatewise", true)]
-    [InlineData("store://publisher/lantern", true)]
-    [InlineData("market://search?q=puzzle", false)]
-    [InlineData("store://publisher/other", false)]
+    [InlineData("https://store.gatewise.example/details?id=game.gatewise", true)]
+    [InlineData("https://192.0.2.7/page", true)]
+    [InlineData("http://gatewise.example/", false)]
+    [InlineData("market://details?id=game.gatewise", false)]
+    [InlineData("store://publisher/lantern", false)]
+    [InlineData("ms-msdt:/id PCWDiagnostic", false)]
+    [InlineData("search-ms:query=secret", false)]
+    [InlineData("vscode://file/home/player/.bashrc", false)]
+    [InlineData("jar:file:///tmp/a.jar!/", false)]
+    [InlineData("ssh://gatewise.example/", false)]
+    [InlineData("steam://run/1", false)]
+    [InlineData("mailto:someone@gatewise.example", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("FILE:///C:/Windows/system32/calc.exe", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("JavaScript:alert(1)", false)]
+    [InlineData("ftp://gatewise.example/", false)]
+    [InlineData("https:///no-host", false)]
+    [InlineData("https:no-host", false)]
+    [InlineData("https://store.gatewise.example@elsewhere.example/", false)]
     [InlineData("https://gatewise.example/\nrm -rf /", false)]
     [InlineData("https://gatewise.example/\u0000", false)]
-    [InlineData("market://details?id=x\r\n", false)]
-    [InlineData("ftp://gatewise.example/", false)]
+    [InlineData("https://gatewise.example/ page", false)]
     [InlineData("gatewise.example", false)]
+    [InlineData("/etc/passwd", false)]
     [InlineData("", false)]
     [InlineData("   ", false)]
-    public void Only_web_and_configured_store_addresses_may_be_opened(string address, bool allowed)
+    public void Only_https_addresses_with_a_host_may_be_opened(string address, bool allowed)
     {
         var log = new Log();
         var opener = Opener(log);
@@ -185,14 +196,36 @@ public class HostingTests
         Assert.Equal(allowed ? 0 : 1, log.WarningCount);
     }
 
+    [Theory]
+    [InlineData("http://store.test.example/details?id=game.gatewise", true)]
+    [InlineData("HTTP://STORE.TEST.EXAMPLE/", true)]
+    [InlineData("http:///no-host", false)]
+    [InlineData("ftp://store.test.example/", false)]
+    public void Plain_http_opens_only_when_the_settings_allow_it(string address, bool allowed)
+    {
+        Assert.False(Opener(new Log()).IsAllowed(address));
+        Assert.Equal(allowed, Opener(new Log(), allowHttp: true).IsAllowed(address));
+    }
+
+    [Fact]
+    public void A_refused_address_is_logged_without_its_query()
+    {
+        var log = new Log();
+        Assert.False(Opener(log).Open("vscode://open?token=s3cret&user=player#frag"));
+        var line = Assert.Single(log.Recent);
+        Assert.Contains("vscode://open", line);
+        Assert.DoesNotContain("s3cret", line);
+        Assert.DoesNotContain("frag", line);
+    }
+
     [Fact]
     public void A_dry_run_only_records_what_it_would_have_opened()
     {
         var log = new Log();
         var opener = Opener(log);
         Assert.True(opener.Open("https://gatewise.example/a"));
-        Assert.True(opener.Open("market://details?id=game.gatewise"));
-        Assert.Equal(["https://gatewise.example/a", "market://details?id=game.gatewise"], opener.Opened);
-        Assert.Equal(["[info] Would open https://gatewise.example/a", "[info] Would open market://details?id=game.gatewise"], log.Recent);
+        Assert.True(opener.Open("https://store.gatewise.example/details?id=game.gatewise"));
+        Assert.Equal(["https://gatewise.example/a", "https://store.gatewise.example/details?id=game.gatewise"], opener.Opened);
+        Assert.Equal(["[info] Would open https://gatewise.example/a", "[info] Would open https://store.gatewise.example/details?id=game.gatewise"], log.Recent);
     }
 }
