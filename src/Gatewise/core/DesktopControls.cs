@@ -63,6 +63,8 @@ public sealed class DesktopControls : Behaviour
     /// Walking and jumping follow what is held now, not only this frame's presses, so a key let go
     /// while an overlay was open or the window was away stops the walk on resume.
     /// </summary>
+    bool heroWasStopped;
+
     void Play()
     {
         if (playedFrame == Time.FrameCount || igm == null || igm.isPaused || AdsManager.IsShowing) return;
@@ -81,7 +83,11 @@ public sealed class DesktopControls : Behaviour
         var left = Input.ActionHeld(Actions.MoveLeft);
         var right = Input.ActionHeld(Actions.MoveRight);
         var want = left && right ? pressedLast : left ? -1 : right ? 1 : 0;
-        if (want != walking || want == -1 && leftDown || want == 1 && rightDown)
+        // A hero set free (woken, or let go by a story) walks on if a direction is still held.
+        var stopped = igm.PlayerOne is { Stoped: true };
+        var freed = heroWasStopped && !stopped;
+        heroWasStopped = stopped;
+        if (want != walking || want == -1 && leftDown || want == 1 && rightDown || freed && want != 0)
         {
             walking = want;
             if (want < 0) igm.MoveBackwardsPlOne();
