@@ -99,12 +99,13 @@ public sealed class DesktopControls : Behaviour
             jumping = false;
             igm.JumpReleasePlOne();
         }
-        if (Input.ActionWentDown(Actions.Jump))
+        var bound = igm.Get<BoundMoves>();
+        if (Input.ActionWentDown(Actions.Jump) && bound is not { Jump: true, IsActiveAndEnabled: true })
         {
             jumping = true;
             igm.JumpPlOne();
         }
-        if (Input.ActionWentDown(Actions.Blink)) igm.BlinkPlOne();
+        if (Input.ActionWentDown(Actions.Blink) && bound is not { Blink: true, IsActiveAndEnabled: true }) igm.BlinkPlOne();
     }
 
     bool PressShownUseButton()

@@ -20,7 +20,11 @@ public sealed class WithDarkMage : Behaviour
     const int MeetingCostume = 1;
     /// <summary>Where the hero is stopped, in world x, whatever the layout.</summary>
     const float StopX = 1.5f;
-    /// <summary>The push moves the hero this far each frame, and ends this near the mark.</summary>
+    /// <summary>
+    /// The push moves the hero this far each frame of a 60-frames-a-second game (scaled by the
+    /// frame's game time, so it is as quick at 144 frames and stands still under pause), and ends
+    /// this near the mark.
+    /// </summary>
     const float PushStep = 0.2f, PushEndMargin = 0.2f;
     const float PushGravity = 0.5f, AfterPushGravity = 2.3f;
     const float SlowWalk = 0.6f, NormalWalk = 4.2f;
@@ -100,14 +104,16 @@ public sealed class WithDarkMage : Behaviour
         return true;
     }
 
-    /// <summary>The explosion carries the hero back toward the mark, a fixed step each frame.</summary>
+    /// <summary>The explosion carries the hero back toward the mark.</summary>
     void Push()
     {
         var body = pc!.Owner;
+        var step = PushStep * Time.FrameTime * DragStep.ReferenceFps;
         if (explo != null && body.Position.X > explo.Position.X)
         {
+            if (step <= 0) return;
             var d = explo.Position - body.Position;
-            body.Position = d.LengthSquared() <= PushStep * PushStep ? explo.Position : body.Position + Vector3.Normalize(d) * PushStep;
+            body.Position = d.LengthSquared() <= step * step ? explo.Position : body.Position + Vector3.Normalize(d) * step;
             if (pc.rb != null) pc.rb.GravityScale = PushGravity;
         }
         if (explo == null || body.Position.X <= explo.Position.X + PushEndMargin)

@@ -52,6 +52,8 @@ public sealed class ScreenReadabilityTests
         for (var t = 0; t < 24 && run.Game.Engine.ScenesRequested.Count == 0; t++)
         {
             run.Game.Seconds(0.5);
+            // The scene after the level (the menu, past the last level made) is not its to read.
+            if (run.Game.Engine.Scene.Name != scene) break;
             foreach (var (text, colour, behind, outlined) in Render(run, vp).Texts(Color.Black))
             {
                 seen++;

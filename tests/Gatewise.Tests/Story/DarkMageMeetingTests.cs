@@ -6,9 +6,9 @@ namespace Gatewise.Tests.Story;
 /// <summary>The dark-mage meeting on a tiny scene: the hero walks right toward the mage at his cauldron.</summary>
 public sealed class DarkMageMeetingTests
 {
-    static Fixture Meeting(int costume, float exploX = -3)
+    static Fixture Meeting(int costume, float exploX = -3, float fps = 60)
     {
-        var f = new Fixture();
+        var f = new Fixture(fps: fps);
         CloudVariables.MageCurrent = costume;
         f.Add("""{ "name": "DarkMage", "position": [4, 0] }""");
         foreach (var name in new[] { "KotelTrue", "KotelFalse" }) f.Add($$"""{ "name": "{{name}}", "position": [3, 0] }""");
@@ -101,5 +101,25 @@ public sealed class DarkMageMeetingTests
         Assert.False(f.Get<WithDarkMage>("Story").playerExplo);
         Assert.False(f.Hero.Stoped);
         Assert.Equal(1.5f, f.Hero.Owner.Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_throw_back_covers_the_same_ground_in_the_same_time_at_any_frame_rate_and_waits_out_a_pause(float fps)
+    {
+        using var f = Meeting(1, exploX: -3, fps: fps);
+        f.Hero.Owner.Position = new Vector3(1.5f, 0.2f, 0);
+        f.Frames(2);
+        f.Get<WithDarkMage>("Story").CreateShadow();
+        f.Game.Engine.Time.Scale = 0;
+        f.Seconds(0.5);
+        Assert.Equal(1.5f, f.Hero.Owner.Position.X, 2);
+        f.Game.Engine.Time.Scale = 1;
+        // 0.2 units a 60th of a second: 4.5 units to the mark take about 0.375 s at any frame rate.
+        f.Seconds(0.2);
+        Assert.InRange(f.Hero.Owner.Position.X, -1.3f, -0.7f);
+        f.Seconds(0.3);
+        Assert.False(f.Get<WithDarkMage>("Story").playerExplo);
     }
 }

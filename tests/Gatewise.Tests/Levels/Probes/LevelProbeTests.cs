@@ -12,14 +12,14 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     const int JitteredRuns = 30;
     const double JitterMustWin = 0.8;
 
-    /// <summary>The levels whose trick a blind play cannot stumble on: all of act 1.</summary>
-    public static TheoryData<int> BlindProof => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+    /// <summary>The levels whose trick a blind play cannot stumble on: all of act 1, and act 2's made so far.</summary>
+    public static TheoryData<int> BlindProof => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
 
     /// <summary>
     /// The levels whose solution leaves a human's margin in every step. Still missing: level 1 (the
     /// taught blink over the ditch wins about three runs in four) and level 4 (the knock).
     /// </summary>
-    public static TheoryData<int> HumanTimed => [2, 3, 5, 6, 7, 8, 9, 10];
+    public static TheoryData<int> HumanTimed => [2, 3, 5, 6, 7, 8, 9, 10, 11];
 
     [Theory]
     [MemberData(nameof(BlindProof))]
