@@ -18,6 +18,8 @@ public static class Game
 
     /// <summary>Engines whose frames already retry failed saves (the game can be installed again on one engine).</summary>
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> RetryHooked = [];
+    /// <summary>Engines whose scene loads already apply the assist speed.</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> SpeedHooked = [];
 
     public static void Install(Engine engine, CommandLine? options = null)
     {
@@ -40,6 +42,7 @@ public static class Game
         engine.Services.Set(save);
         engine.Services.Set(new PushService(engine.Log, engine.Post));
         AdsManager.Install(engine);
+        if (SpeedHooked.TryAdd(engine, true)) engine.SceneLoaded += _ => Assists.Apply(engine);
         CoinPacks.Install(engine);
 
         // The saved state a run starts from: what this machine has, before the logo's sign-in.

@@ -220,7 +220,7 @@ public sealed class Engine : IDisposable
         var held = holders.Count > 0;
         Time.FrameCount++;
         Time.UnscaledFrameTime = unscaledDelta;
-        Time.FrameTime = held ? 0 : unscaledDelta * Time.Scale;
+        Time.FrameTime = held ? 0 : unscaledDelta * Time.Scale * Time.Speed;
         Time.UnscaledNow += unscaledDelta;
         Time.Now += Time.FrameTime;
 

@@ -26,6 +26,14 @@ public sealed class GameTime
     }
     float scale = 1;
 
+    /// <summary>The player's game speed, under the scale: pauses and resumes leave it as it is.</summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) && value > 0 ? value : 1;
+    }
+    float speed = 1;
+
     public long FrameCount { get; internal set; }
     public long StepCount { get; internal set; }
 }

@@ -82,6 +82,7 @@ public sealed class InGameManager : Behaviour
             startPosPlayers = [Players[0].Owner.Position, Players[1].Owner.Position];
         }
         if (!BetweenLevels) nextLvl = CurLvl + 1;
+        startedAt = Time.Now;
         pong = Find<PinPongCs>();
         MusicManager = Find<InGameMusic>();
         if (MusicManager == null && MusicPrefab != null) Instantiate(MusicPrefab);
@@ -180,10 +181,30 @@ public sealed class InGameManager : Behaviour
     public void LoadNextLvl()
     {
         Leave(nameof(loadNextLvl));
+        Assists.NoteLeft(Engine);
+        if (!BetweenLevels) RecordFinish();
         if (PlayerOne != null) PlayerOne.SoudPlayer?.PlayOneShot(PlayerOne.lvlCompleteAudio);
     }
 
     public void LoadMainMenu() => Leave(nameof(loadMainMenu));
+
+    /// <summary>The level's time counts from its start in game time, so pauses and ads are left out.</summary>
+    double startedAt;
+    /// <summary>Shows the level's time and the player's best as the level is finished.</summary>
+    const string TimeTemplate = "level_time";
+
+    /// <summary>A finish reached keeps its time (a skip keeps none); an assist marks the level.</summary>
+    void RecordFinish()
+    {
+        double? seconds = finished ? Time.Now - startedAt : null;
+        var records = LevelRecords.Of(Engine);
+        var before = records.Best(CurLvl);
+        records.Finished(CurLvl, Assists.AnyOn(Engine.Settings), seconds);
+        if (seconds == null) return;
+        if (canvas == null || !Engine.Content.TemplateNames().Contains(TimeTemplate)) return;
+        var shown = Engine.Instantiate(TimeTemplate, parent: canvas)?.GetComponent<LevelTimeText>();
+        shown?.Show(seconds.Value, records.Best(CurLvl) ?? seconds.Value, newBest: before == null || seconds < before);
+    }
 
     void Leave(string sequence)
     {

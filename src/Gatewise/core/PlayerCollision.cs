@@ -106,10 +106,11 @@ public sealed class PlayerCollision : Behaviour
     void Complete()
     {
         CallLater(nameof(WatchAd_everyLevel), FinishAdDelay);
+        // Finished before the manager leaves, so it knows the finish was reached (not skipped).
+        if (igm != null) igm.finished = true;
         pc!.igm?.LoadNextLvl();
         pc.MoveZero();
         pc.TrueStop();
-        if (igm != null) igm.finished = true;
     }
 
     void Finish()

@@ -73,6 +73,7 @@ public sealed class PlayerController : Behaviour
     public SoundClip? jumpAudio, lvlCompleteAudio, dieAudio, blinkAudio, keyTakeAudio;
     public bool knightTwoLife = true;
     public bool realyKnightDie;
+    bool spareLifeAssist;
     public SceneObject? TwoLifeEffect;
     public float TwoLifeTime = 2;
     public bool canRotate;
@@ -97,6 +98,9 @@ public sealed class PlayerController : Behaviour
         igm = Find<InGameManager>();
         js = Find<jumpsSlow>();
         if (SoudPlayer != null && !CloudVariables.Sound) SoudPlayer.Mute = true;
+        // The spare-life assist gives both heroes the knight's spare life, in every level.
+        spareLifeAssist = Assists.SpareLife(Engine.Settings);
+        if (spareLifeAssist) knightTwoLife = true;
     }
 
     public override void OnFrame()
@@ -107,7 +111,7 @@ public sealed class PlayerController : Behaviour
         ApplyWalk();
         Scale = Body.LocalScale.X;
 
-        if (!MagePlayer)
+        if (!MagePlayer || spareLifeAssist)
         {
             if (TwoLifeTime > 0 && !knightTwoLife) TwoLifeTime -= Time.FrameTime;
             if (TwoLifeTime <= 0)
@@ -292,7 +296,7 @@ public sealed class PlayerController : Behaviour
 
     public void die()
     {
-        if (!MagePlayer)
+        if (!MagePlayer || spareLifeAssist)
         {
             if (knightTwoLife)
             {
@@ -307,6 +311,7 @@ public sealed class PlayerController : Behaviour
 
     public void MegaDie()
     {
+        Assists.NoteDeath(Engine, Scene.Name);
         CallLater(nameof(igmReload), 1);
         Dead = true;
         an?.SetBool(Parameters.Die, true);
@@ -317,6 +322,7 @@ public sealed class PlayerController : Behaviour
 
     void Dying()
     {
+        Assists.NoteDeath(Engine, Scene.Name);
         Dead = true;
         an?.SetBool(Parameters.Die, true);
         TrueStop();

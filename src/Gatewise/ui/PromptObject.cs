@@ -44,7 +44,8 @@ public sealed class PromptObject : Behaviour
         }
         if (SkipLevelAds != null) SkipLevelAds.Interactable = AdsManager.SkipIsLoaded();
         if (igm?.CanSkip == false) SkipLevelAds?.Owner.SetActive(false);
-        else SkipLevelNoAds?.SetActive(noAds);
+        // The skip assist offers the skip without an ad after deaths in a row in this level.
+        else SkipLevelNoAds?.SetActive(noAds || Assists.SkipOffered(Engine, Scene.Name));
     }
 
     void Click()

@@ -15,6 +15,10 @@ public sealed class SelectLevelBtn : Behaviour
 {
     /// <summary>The click is heard before the scene changes.</summary>
     const float LoadDelay = 1;
+    /// <summary>The small sign of a level played with an assist on.</summary>
+    const string AssistMark = "assist_mark";
+    /// <summary>The player's best time of the level, under its number.</summary>
+    const string BestTime = "level_best_time";
 
     public MainMenu? mm;
     public UiImage? img;
@@ -25,6 +29,10 @@ public sealed class SelectLevelBtn : Behaviour
     public override void OnStart()
     {
         if (textNum != null) textNum.Text = number.ToString(CultureInfo.InvariantCulture);
+        var records = LevelRecords.Of(Engine);
+        if (records.Assisted(number) && Owner.FindChild(AssistMark) == null) Engine.Instantiate(AssistMark, parent: Owner);
+        if (records.Best(number) is { } best && Owner.FindChild(BestTime) == null
+            && Engine.Instantiate(BestTime, parent: Owner)?.GetComponent<UiText>() is { } text) text.Text = LevelRecords.Format(best);
         if (mm == null || number > mm.levelAvailable) return;
         if (img != null && spriteBtn != null) img.Sprite = spriteBtn;
         if (Get<UiButton>() is { } button)
@@ -37,6 +45,12 @@ public sealed class SelectLevelBtn : Behaviour
     public void loadLevel()
     {
         mm?.clickAudio();
+        // Progress may open a level that is not made yet: the menu stays rather than failing a load.
+        if (!Engine.Content.SceneExists(LevelScenes.NameOf(number)))
+        {
+            Engine.Log.Info($"level {number} is not made yet: the menu stays");
+            return;
+        }
         StartSequence(LoadAfterClick(LevelScenes.NameOf(number)), nameof(loadLevel));
     }
 

@@ -30,6 +30,7 @@ public sealed class SettingsPanel : Behaviour
     public Color SelectedTint = Color.White;
     public Color UnselectedTint = Color.White;
     public SoundClip? ClickSound;
+    public Template? AssistsTemplate;
 
     /// <summary>Says which action gave up its key and took the old one ("Use moved to Space").</summary>
     public UiText? Notice;
@@ -217,6 +218,15 @@ public sealed class SettingsPanel : Behaviour
         foreach (var action in Rebindable) Settings.Bindings.Remove(action);
         Engine.Input.Bindings = InputBindings.Load(Engine.Content, Settings, Engine.Log);
         Save();
+    }
+
+    // ---- assists ----
+
+    public void OpenAssists()
+    {
+        PlayClick();
+        var panel = Instantiate(AssistsTemplate, parent: Owner);
+        panel?.GetComponent<UiRect>()?.Fill();
     }
 
     // ---- leaving ----

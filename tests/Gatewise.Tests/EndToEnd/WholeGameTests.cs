@@ -1,0 +1,59 @@
+using System.Text.RegularExpressions;
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.EndToEnd;
+
+/// <summary>
+/// The whole game from an empty data folder: logo, language, intro, every level that exists by
+/// its solution, the review room, and on to where the game goes after the last level made.
+/// </summary>
+public sealed class WholeGameTests
+{
+    static readonly HashSet<string> Ends = ["TheEnd", "MainMenu"];
+
+    /// <summary>The level numbers that have a scene, from the content as it stands.</summary>
+    static SortedSet<int> MadeLevels() =>
+        [.. Directory.GetFiles(Path.Combine(TestGame.RealContent, "scenes"), "level *.json")
+            .Select(f => LevelScenes.NumberOf(Path.GetFileNameWithoutExtension(f))).OfType<int>()];
+
+    /// <summary>The level whose finish ends the game, if the finale is made.</summary>
+    static int? LastLevel() => MadeLevels().Cast<int?>().FirstOrDefault(n =>
+        Regex.IsMatch(File.ReadAllText(Path.Combine(TestGame.RealContent, "scenes", LevelScenes.NameOf(n!.Value) + ".json")), "\"LastLevel\"\\s*:\\s*true"));
+
+    [Fact]
+    public void A_new_player_plays_every_level_in_turn_and_the_game_goes_on_to_its_end_with_no_error()
+    {
+        var made = MadeLevels();
+        var last = LastLevel();
+        // Levels are played in turn from 0 until the finale or the first level not made yet.
+        var expected = new List<int>();
+        for (var n = 0; made.Contains(n); n++)
+        {
+            expected.Add(n);
+            if (n == last) break;
+        }
+        Assert.NotEmpty(expected);
+
+        using var run = new WholeGameRun();
+        var ended = run.PlayUntil(Ends, secondsPerScene: 150, totalSeconds: 60 * 60);
+        var scenes = run.Game.Engine.ScenesLoaded;
+        Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}");
+        // Until the finale is made, the level after the last one made is missing: the game says
+        // so and goes on to the main menu. Nothing else may be logged as an error.
+        var missing = LevelScenes.NameOf(expected[^1] + 1);
+        Assert.DoesNotContain(run.Errors, e => expected[^1] == last || !(e.Contains($"Scene \"{missing}\" cannot be loaded") || e.Contains($"scenes/{missing}.json: no such scene")));
+
+        var journey = new List<string> { "Logo", "Initialise", "Story" };
+        foreach (var n in expected)
+        {
+            journey.Add(LevelScenes.NameOf(n));
+            if (n == 10 && n != last) journey.Add("ReviewLevel");
+        }
+        journey.Add(expected[^1] == last ? "TheEnd" : "MainMenu");
+        Assert.Equal(journey, scenes);
+        // No level was replayed: every solution finished its level without a death.
+        Assert.Equal(expected.Count, run.Levels.Count);
+        Assert.Equal(expected.Where(n => n > 0).DefaultIfEmpty(0).Max(), CloudVariables.Level_open);
+        Assert.Equal(run.Errors.Count, run.Game.Engine.Log.ErrorCount);
+    }
+}
