@@ -26,6 +26,12 @@ public static class Table
         var levels = Directory.GetFiles(solutions, "*.txt").Select(Path.GetFileNameWithoutExtension)
             .Where(n => !n!.Contains('.')).Order(StringComparer.Ordinal).ToList();
         Row("goal", "measured", "target");
+        if (args.Contains("--window-only"))
+        {
+            if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) Window();
+            else Row("window rows", "no display: run the table under xvfb-run for them", "");
+            return 0;
+        }
 
         foreach (var level in levels) InProcess(level!, File.ReadAllText(Path.Combine(solutions, level + ".txt")));
         InProcess("showcase_devices", null);
@@ -133,6 +139,7 @@ public static class Table
             }
             Row($"launch → first frame ÷ bare window{(scene == null ? "" : $", straight to {scene}")}", ratios.Count > 0 ? $"{F(Median(ratios))}× (this build)" : "not measured", "≤ 1.3× player's build, ≤ 2× dotnet run");
         }
+        foreach (var scene in new[] { "level 6", "level 0", "MainMenu" }) FrameTimes(scene);
         var memory = new List<double>();
         for (var i = 0; i < Pairs; i++)
         {
@@ -141,6 +148,63 @@ public static class Table
             if (gamePeak > 0 && barePeak > 0) memory.Add(gamePeak / barePeak);
         }
         Row("peak memory in play (level 6, 300 frames) ÷ bare window", memory.Count > 0 ? $"{F(Median(memory))}×" : "not measured", "≤ 1.3×");
+    }
+
+    /// <summary>Warm-up (as the window's own) plus the frames timed.</summary>
+    const int TimedFrames = 120 + 900;
+
+    /// <summary>
+    /// The window's frame time at a fixed scene against the bare window drawing what the game's
+    /// frame drew (as many textured quads, plain quads, glyphs, textures and texture changes, each
+    /// kind covering as many pixels), both
+    /// unthrottled, in alternating pairs; and each one's 99th percentile over its median.
+    /// </summary>
+    static void FrameTimes(string scene)
+    {
+        var ratios = new List<double>();
+        var gameSpread = new List<double>();
+        var rawSpread = new List<double>();
+        Dictionary<string, double>? drawn = null;
+        for (var i = 0; i < Pairs; i++)
+        {
+            var data = TempDir();
+            var gameFile = Path.Combine(data, "game-frames.txt");
+            RunChild(Path.Combine(Folder, "Gatewise"), ["--data-dir", data, "--set", "Level_open=25", "--set", "LangSetup=true", "--scene", scene,
+                "--frames", TimedFrames.ToString(CultureInfo.InvariantCulture), "--frame-times", gameFile]);
+            var game = ReadFrameTimes(gameFile);
+            if (game == null) { TryDelete(data); continue; }
+            drawn = game;
+            var rawFile = Path.Combine(data, "raw-frames.txt");
+            string N(string key) => ((long)game.GetValueOrDefault(key)).ToString(CultureInfo.InvariantCulture);
+            RunChild(Path.Combine(Folder, "RawWindow"), ["--replay", rawFile, TimedFrames.ToString(CultureInfo.InvariantCulture),
+                N("sprites"), N("rects"), N("glyphs"), N("texture_switches"), N("textures"), N("sprite_pixels"), N("rect_pixels"), N("glyph_pixels")]);
+            var raw = ReadFrameTimes(rawFile);
+            TryDelete(data);
+            if (raw == null) continue;
+            ratios.Add(game["median_ms"] / raw["median_ms"]);
+            gameSpread.Add(game["p99_ms"] / game["median_ms"]);
+            rawSpread.Add(raw["p99_ms"] / raw["median_ms"]);
+        }
+        if (ratios.Count == 0 || drawn == null)
+        {
+            Row($"{scene}: window frame time ÷ bare window drawing the same", "not measured", "≤ 1.1×");
+            return;
+        }
+        Row($"{scene}: window frame time ÷ bare window drawing the same", $"{F(Median(ratios))}× ({drawn["sprites"]:0} sprites, {drawn["rects"]:0} quads, {drawn["glyphs"]:0} glyphs a frame)", "≤ 1.1×");
+        Row($"{scene}: window p99 ÷ median", $"{F(Median(gameSpread))} (bare window {F(Median(rawSpread))})", "≤ 1.3");
+    }
+
+    /// <summary>The "key value" lines a frame-times file holds; null when there is none.</summary>
+    static Dictionary<string, double>? ReadFrameTimes(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var values = new Dictionary<string, double>();
+        foreach (var line in File.ReadLines(file))
+        {
+            var parts = line.Split(' ', 2);
+            if (parts.Length == 2 && double.TryParse(parts[1], CultureInfo.InvariantCulture, out var v)) values[parts[0]] = v;
+        }
+        return values.ContainsKey("median_ms") && values.ContainsKey("p99_ms") ? values : null;
     }
 
     static double GameFirstFrame(string? scene, int frames, out double peakMiB)

@@ -69,7 +69,13 @@ public static class Program
 
     static int RunWindow(Engine engine, CommandLine options, string first)
     {
-        var host = new WindowHost(engine) { DevKeys = options.Dev, Title = Game.Title };
+        var host = new WindowHost(engine)
+        {
+            DevKeys = options.Dev,
+            Title = Game.Title,
+            FrameTimesFile = options.FrameTimes,
+            FrameLimit = options.FrameTimes != null ? options.Frames : null,
+        };
         host.FocusChanged += focused => Game.OnFocusChanged(engine, focused);
         var script = options.InputFile == null ? null : ReadScript(engine, options.InputFile);
         if (options.RecordFile == null) return host.Run(first, options.Screenshot != null ? options.Frames : null, options.Screenshot, script);

@@ -15,6 +15,8 @@ public sealed class CommandLine
     public string? InputFile { get; private set; }
     public float Fps { get; private set; } = 60;
     public string? Screenshot { get; private set; }
+    /// <summary>In the window, with --frames N: where to write the frames' median and p99 times.</summary>
+    public string? FrameTimes { get; private set; }
     public bool FormatContent { get; private set; }
     public bool Check { get; private set; }
     public bool Help { get; private set; }
@@ -35,6 +37,8 @@ public sealed class CommandLine
                              --input FILE (an input script) and --fps N (default 60);
                              prints one line of JSON at the end
           --screenshot FILE  with --frames N: write a PNG of frame N and exit
+          --frame-times FILE with --frames N: run the window N frames unthrottled, then write
+                             the frames' median and 99th percentile time after warm-up
           --input FILE       (also in the window) play an input script instead of the devices
           --record FILE      in the window: write what the player does as an input script
           --dev              designer's keys in the window: F5 reloads the scene from disk
@@ -62,6 +66,7 @@ public sealed class CommandLine
                 case "--scene": c.Scene = Named(a, Next(), errors); break;
                 case "--input": c.InputFile = Named(a, Next(), errors); break;
                 case "--screenshot": c.Screenshot = Named(a, Next(), errors); break;
+                case "--frame-times": c.FrameTimes = Named(a, Next(), errors); break;
                 case "--verbose": c.Verbose = true; break;
                 case "--headless": c.Headless = true; break;
                 case "--format-content": c.FormatContent = true; break;
@@ -96,6 +101,7 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Frames == null) errors.Add("--screenshot needs --frames N");
         if (c.Screenshot != null && c.Headless) errors.Add("--screenshot needs the window; it does not go with --headless");
+        if (c.FrameTimes != null && (c.Frames == null || c.Headless)) errors.Add("--frame-times times the window; it needs --frames N and does not go with --headless");
         if (c.RecordFile != null && (c.Headless || c.InputFile != null)) errors.Add("--record records the player in the window; it goes with neither --headless nor --input");
         return c;
     }

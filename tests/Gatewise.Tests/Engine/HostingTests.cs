@@ -63,6 +63,8 @@ public class HostingTests
     [InlineData("--input", "--input needs a value")]
     [InlineData("--frames 10 --screenshot", "--screenshot needs a value")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N")]
+    [InlineData("--frame-times times.txt", "--frame-times times the window; it needs --frames N and does not go with --headless")]
+    [InlineData("--headless --frames 5 --frame-times times.txt", "--frame-times times the window; it needs --frames N and does not go with --headless")]
     [InlineData("--fast", "unknown option \"--fast\"")]
     [InlineData("Level3", "unknown option \"Level3\"")]
     public void A_bad_option_or_value_is_an_error(string args, string expected)

@@ -15,6 +15,29 @@ internal sealed unsafe class RaylibDraw : IDrawBackend, IDisposable
     BitmapFontData? atlasFont;
     Texture2D atlas;
     readonly Dictionary<int, Rectangle> atlasRects = [];
+    uint lastTexture = uint.MaxValue;
+
+    /// <summary>
+    /// What one frame drew: textured quads, plain quads, glyphs, how often the texture changed, and
+    /// the pixels each kind covered (a software renderer's cost is mostly its fill).
+    /// </summary>
+    public record struct Counts(int Sprites, int Rects, int Glyphs, int TextureSwitches, int Textures, double SpritePixels, double RectPixels, double GlyphPixels);
+
+    /// <summary>This frame's draws so far (counting costs a few additions a draw).</summary>
+    public Counts Drawn;
+
+    public void StartFrame()
+    {
+        Drawn = new Counts(0, 0, 0, 0, textures.Count, 0, 0, 0);
+        lastTexture = uint.MaxValue;
+    }
+
+    void Bind(uint texture)
+    {
+        if (texture == lastTexture) return;
+        lastTexture = texture;
+        Drawn.TextureSwitches++;
+    }
 
     static Raylib_cs.Color C(GColor c)
     {
@@ -54,6 +77,9 @@ internal sealed unsafe class RaylibDraw : IDrawBackend, IDisposable
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);
         var dest = new Rectangle(pivotAt.X, pivotAt.Y, w, h);
+        Drawn.Sprites++;
+        Drawn.SpritePixels += w * h;
+        Bind(tex.Id);
         DrawTexturePro(tex, src, dest, new Vector2(pivot01.X * w, pivot01.Y * h), rotation, C(tint));
     }
 
@@ -68,10 +94,21 @@ internal sealed unsafe class RaylibDraw : IDrawBackend, IDisposable
         BeginScissorMode(x, y, (int)MathF.Round(r.Right) - x, (int)MathF.Round(r.Bottom) - y);
     }
 
-    public void DrawRect(RectF r, GColor color) => DrawRectangleRec(new Rectangle(r.X, r.Y, r.W, r.H), C(color));
+    public void DrawRect(RectF r, GColor color)
+    {
+        Drawn.Rects++;
+        Drawn.RectPixels += MathF.Abs(r.W * r.H);
+        Bind(0); // shapes draw with raylib's own white texture
+        DrawRectangleRec(new Rectangle(r.X, r.Y, r.W, r.H), C(color));
+    }
 
-    public void DrawRectLines(RectF r, float thickness, GColor color) =>
+    public void DrawRectLines(RectF r, float thickness, GColor color)
+    {
+        Drawn.Rects += 4; // raylib draws an outline as four quads
+        Drawn.RectPixels += 2 * thickness * MathF.Abs(r.W + r.H);
+        Bind(0);
         DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.W, r.H), thickness, C(color));
+    }
 
     public void DrawSector(Vector2 center, float radius, float fraction, GColor color)
     {
@@ -89,7 +126,12 @@ internal sealed unsafe class RaylibDraw : IDrawBackend, IDisposable
         {
             var g = font.GetOrFallback(ch);
             if (atlasRects.TryGetValue(g.Codepoint, out var src) && g.Width > 0)
+            {
+                Drawn.Glyphs++;
+                Drawn.GlyphPixels += g.Width * g.Height * pixel * pixel;
+                Bind(atlas.Id);
                 DrawTexturePro(atlas, src, new Rectangle(x, topLeft.Y, g.Width * pixel, g.Height * pixel), Vector2.Zero, 0, c);
+            }
             x += (g.Width + font.Spacing) * pixel;
         }
     }

@@ -28,6 +28,16 @@ public sealed unsafe class WindowHost : IWindowControl
     /// <summary>Raised when the window loses or gets back the focus.</summary>
     public event Action<bool>? FocusChanged;
 
+    /// <summary>
+    /// Where to write the frames' median and 99th percentile time and what a frame drew; with it
+    /// the window neither waits for a frame rate nor for the screen's refresh, so the figures are
+    /// the frames' own cost. Needs <see cref="FrameLimit"/>.
+    /// </summary>
+    public string? FrameTimesFile { get; init; }
+
+    /// <summary>When set, the window closes after that many frames.</summary>
+    public long? FrameLimit { get; init; }
+
     public WindowHost(Engine engine) => this.engine = engine;
 
     public bool Fullscreen
@@ -69,13 +79,14 @@ public sealed unsafe class WindowHost : IWindowControl
         const float FixedFrameTime = 1f / 60;
         var settings = engine.Settings;
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        var timer = FrameTimesFile == null ? null : new FrameTimeRecorder(FrameTimesFile);
+        if (settings.VSync && timer == null) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(1280, 720, Title);
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(settings.TargetFps);
+        SetTargetFPS(timer == null ? settings.TargetFps : 0);
         if (settings.Fullscreen) ToggleBorderlessWindowed();
         engine.Audio = new RaylibAudio(engine.Log);
         engine.Window = this;
@@ -120,6 +131,7 @@ public sealed unsafe class WindowHost : IWindowControl
                 engine.Frame(dt);
                 engine.Audio.Update();
 
+                draw.StartFrame();
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.Black);
                 effects.Render(draw, vp);
@@ -135,7 +147,10 @@ public sealed unsafe class WindowHost : IWindowControl
                 }
                 EndDrawing();
                 NoteFirstFrame();
+                timer?.FrameShown(draw.Drawn);
+                if (FrameLimit != null && engine.Time.FrameCount >= FrameLimit) break;
             }
+            timer?.Write(engine.Log);
             return 0;
         }
         finally
