@@ -44,6 +44,7 @@ public sealed class PointerHand : Behaviour
     Vector2Design at;
     SceneObject? cue;
     TextLabel? cueKey;
+    SceneObject? cueGlint, cueHand;
 
     public override void OnStart()
     {
@@ -51,6 +52,8 @@ public sealed class PointerHand : Behaviour
         cue = Instantiate(CuePrefab);
         cue?.SetActive(false);
         cueKey = cue?.FindPath("Key")?.GetComponent<TextLabel>();
+        cueGlint = cue?.FindPath("Glint");
+        cueHand = cue?.FindPath("Hand");
     }
 
     public override void OnFrame()
@@ -113,7 +116,8 @@ public sealed class PointerHand : Behaviour
         var hero = igm?.PlayerOne;
         if (hero == null || !hero.Owner.ActiveInHierarchy || hero.Dead) return null;
         // A use spot (a lever, a door) shows its own button and takes the use key first.
-        if (igm!.UseButton.Any(b => b.Alive() && b.ActiveSelf)) return null;
+        foreach (var b in igm!.UseButton)
+            if (b.Alive() && b.ActiveSelf) return null;
         var from = hero.Owner.Position2 + new Vector2(0, HeroMiddle);
         SceneObject? best = null;
         var bestDistance = Reach;
@@ -156,8 +160,10 @@ public sealed class PointerHand : Behaviour
 
     static bool WorksByPointer(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c.IsActiveAndEnabled && c.TakesPointer) return true;
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && components[i].TakesPointer) return true;
         return false;
     }
 
@@ -178,8 +184,9 @@ public sealed class PointerHand : Behaviour
     static (Vector2 Min, Vector2 Max)? BoundsOf(SceneObject obj)
     {
         (Vector2 Min, Vector2 Max)? box = null;
-        foreach (var c in obj.GetComponents<Collider>())
-            if (c.IsActiveAndEnabled && c.Bounds is { } b)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.IsActiveAndEnabled && c.Bounds is { } b)
                 box = box is { } u ? (Vector2.Min(u.Min, b.Min), Vector2.Max(u.Max, b.Max)) : b;
         return box;
     }
@@ -205,8 +212,8 @@ public sealed class PointerHand : Behaviour
             return;
         }
         cue.SetActive(true);
-        cue.FindPath("Glint")?.SetActive(held == null);
-        cue.FindPath("Hand")?.SetActive(held != null);
+        if (cueGlint.Alive()) cueGlint!.SetActive(held == null);
+        if (cueHand.Alive()) cueHand!.SetActive(held != null);
         if (held != null) cue.Position = camera.ScreenToWorld(at);
         else if (IsInterface(target))
         {
