@@ -16,6 +16,9 @@ namespace Gatewise;
 /// within reach, the hand offers the nearest <see cref="HandTarget"/> instead (a palette button on
 /// the screen, a stick): the press then goes where a mouse press there would, through the
 /// interface first, and the steered pointer carries what it picked up into the level.
+/// With more than one thing on offer (two palette buttons, a device and a palette), the next-target
+/// key moves the glint on to the next one, nearest first, hand targets after what is within reach;
+/// the pick holds until the hero walks off from where it was made.
 /// </summary>
 public sealed class PointerHand : Behaviour
 {
@@ -29,6 +32,10 @@ public sealed class PointerHand : Behaviour
     const float CueLift = 0.45f;
     /// <summary>An object's own position counts as on it this close to its bounds.</summary>
     const float OnEdge = 0.01f;
+    /// <summary>A pick among the targets on offer holds while the hero stays this close to where it was made.</summary>
+    const float PickKeptWithin = 0.5f;
+    /// <summary>The glint's label: the use key, and the next-target key when there is a choice.</summary>
+    const string CueLabel = "{use}", CueLabelWithChoice = "{use} · {hand_next} »";
 
     public InGameManager? igm;
     /// <summary>The glint with the use key, and the hand shown while steering.</summary>
@@ -37,6 +44,8 @@ public sealed class PointerHand : Behaviour
     /// <summary>What use would press now, if anything.</summary>
     public SceneObject? InReach { get; private set; }
     public bool Holding => held != null;
+    /// <summary>How many things use could take here: more than one lets the player pick.</summary>
+    public int OnOffer => offered.Count;
 
     SceneObject? held;
     /// <summary>A world object gets the press whatever lies over it; an interface target takes it as the mouse would.</summary>
@@ -45,6 +54,10 @@ public sealed class PointerHand : Behaviour
     SceneObject? cue;
     TextLabel? cueKey;
     SceneObject? cueGlint, cueHand;
+    /// <summary>The player's pick among the targets on offer, and where the hero stood making it.</summary>
+    SceneObject? picked;
+    Vector2 pickedFrom;
+    readonly List<(SceneObject Obj, float Distance)> offered = [];
 
     public override void OnStart()
     {
@@ -59,7 +72,7 @@ public sealed class PointerHand : Behaviour
     public override void OnFrame()
     {
         if (held != null) Steer();
-        InReach = held == null ? Reachable() : null;
+        InReach = held == null ? Choice() : null;
         ShowCue();
     }
 
@@ -67,7 +80,7 @@ public sealed class PointerHand : Behaviour
     public bool Grab()
     {
         if (held != null) return true;
-        var target = Reachable();
+        var target = Choice();
         var camera = Camera.Main(Scene);
         if (target == null || camera == null) return false;
         held = target;
@@ -76,6 +89,16 @@ public sealed class PointerHand : Behaviour
         igm?.MoveZeroPlOne();
         Input.SetVirtualPointer(at, true, aimedAt);
         return true;
+    }
+
+    /// <summary>Moves the glint on to the next target on offer, back to the nearest after the last.</summary>
+    public void OfferNext()
+    {
+        if (held != null || Choice() is not { } current || offered.Count < 2) return;
+        var i = offered.FindIndex(o => o.Obj == current);
+        picked = offered[(i + 1) % offered.Count].Obj;
+        pickedFrom = igm!.PlayerOne!.Owner.Position2;
+        InReach = picked;
     }
 
     /// <summary>Lets go of the pointer (use released, the level left, the object gone).</summary>
@@ -111,42 +134,57 @@ public sealed class PointerHand : Behaviour
     static Vector2Design Clamp(Vector2 p) =>
         new(Math.Clamp(p.X, 0, Camera.DesignWidth), Math.Clamp(p.Y, 0, Camera.DesignHeight));
 
-    SceneObject? Reachable()
+    /// <summary>What use would take: the player's pick while it holds, else the nearest on offer.</summary>
+    SceneObject? Choice()
     {
+        Offer();
+        if (picked != null && (igm?.PlayerOne is not { } hero || OfferedAt(picked) < 0
+            || Vector2.Distance(hero.Owner.Position2, pickedFrom) > PickKeptWithin))
+            picked = null;
+        return picked ?? (offered.Count > 0 ? offered[0].Obj : null);
+    }
+
+    /// <summary>
+    /// Fills the targets on offer, nearest first: what takes the pointer within reach of the hero,
+    /// then what is marked for the hand, by its distance on the screen.
+    /// </summary>
+    void Offer()
+    {
+        offered.Clear();
         var hero = igm?.PlayerOne;
-        if (hero == null || !hero.Owner.ActiveInHierarchy || hero.Dead) return null;
+        if (hero == null || !hero.Owner.ActiveInHierarchy || hero.Dead) return;
         // A use spot (a lever, a door) shows its own button and takes the use key first.
         foreach (var b in igm!.UseButton)
-            if (b.Alive() && b.ActiveSelf) return null;
+            if (b.Alive() && b.ActiveSelf) return;
         var from = hero.Owner.Position2 + new Vector2(0, HeroMiddle);
-        SceneObject? best = null;
-        var bestDistance = Reach;
         foreach (var c in Scene.ComponentsOf<Collider>())
         {
             if (!c.IsActiveAndEnabled || c.Bounds is not { } b || IsPartOf(c.Owner, hero.Owner)) continue;
             var d = Distance(from, b.Min, b.Max);
-            if (d > bestDistance || !WorksByPointer(c.Owner)) continue;
-            best = c.Owner;
-            bestDistance = d;
+            if (d > Reach || !WorksByPointer(c.Owner)) continue;
+            // An object of several colliders counts once, at its nearest.
+            var i = OfferedAt(c.Owner);
+            if (i < 0) offered.Add((c.Owner, d));
+            else if (d < offered[i].Distance) offered[i] = (c.Owner, d);
         }
-        return best ?? NearestHandTarget(hero);
+        offered.Sort(Nearest);
+        var inReach = offered.Count;
+        if (Camera.Main(Scene) is not { } camera) return;
+        var onScreen = camera.WorldToScreen(from);
+        foreach (var t in Scene.ComponentsOf<HandTarget>())
+            if (t.IsActiveAndEnabled && OfferedAt(t.Owner) < 0)
+                offered.Add((t.Owner, Vector2.Distance(onScreen, ScreenPoint(t.Owner, camera))));
+        offered.Sort(inReach, offered.Count - inReach, Nearest);
     }
 
-    SceneObject? NearestHandTarget(PlayerController hero)
+    /// <summary>Nearest first; made once, as the offer is sorted every frame.</summary>
+    static readonly Comparer<(SceneObject Obj, float Distance)> Nearest = Comparer<(SceneObject Obj, float Distance)>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+
+    /// <summary>Where the object stands among the offered, or -1 (a plain loop: this runs every frame).</summary>
+    int OfferedAt(SceneObject? obj)
     {
-        if (Camera.Main(Scene) is not { } camera) return null;
-        var from = camera.WorldToScreen(hero.Owner.Position2 + new Vector2(0, HeroMiddle));
-        SceneObject? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var t in Scene.ComponentsOf<HandTarget>())
-        {
-            if (!t.IsActiveAndEnabled) continue;
-            var d = Vector2.Distance(from, ScreenPoint(t.Owner, camera));
-            if (d >= bestDistance) continue;
-            best = t.Owner;
-            bestDistance = d;
-        }
-        return best;
+        for (var i = 0; i < offered.Count; i++) if (offered[i].Obj == obj) return i;
+        return -1;
     }
 
     static bool IsInterface(SceneObject obj) => obj.GetComponent<Platform.Ui.UiRect>() != null;
@@ -223,6 +261,6 @@ public sealed class PointerHand : Behaviour
         }
         else if (BoundsOf(target) is { } box) cue.Position = new Vector3((box.Min.X + box.Max.X) / 2, box.Max.Y + CueLift, 0);
         else cue.Position = target.Position + new Vector3(0, CueLift, 0);
-        if (cueKey != null) cueKey.Text = held != null ? "" : KeyLabels.ForAction(Input, Actions.Use, CloudVariables.Lang);
+        if (cueKey != null) cueKey.Text = held != null ? "" : KeyLabels.Fill(offered.Count > 1 ? CueLabelWithChoice : CueLabel, Input, CloudVariables.Lang);
     }
 }

@@ -28,9 +28,9 @@ public sealed class PaletteProbe : Behaviour
 public sealed class PointerHandTests
 {
     /// <summary>A hero at x −6 on the ground, the desktop controls, and a probe box standing at x.</summary>
-    static Fixture Level(float probeX, string extra = "")
+    static Fixture Level(float probeX, string extra = "", Fixture? into = null)
     {
-        var f = new Fixture();
+        var f = into ?? new Fixture();
         foreach (var file in new[] { "templates/hand_cue.json", "sprites/hand_cue.txt", "clips/hand_glint.json" })
             f.Game.Write(file, File.ReadAllText(Path.Combine(TestGame.RealContent, file)));
         f.Add("""{ "name": "Controls", "components": [ { "type": "DesktopControls", "igm": "Manager" } ] }""");
@@ -195,6 +195,72 @@ public sealed class PointerHandTests
         Assert.InRange(upY, 650 - 230, 650 - 190);
         Assert.Empty(f.Get<PaletteProbe>("Ui/Far").Seen);
         Assert.Empty(f.Get<HandProbe>("Probe").Seen);
+    }
+
+    /// <summary>A two-button command palette (forward near the hero, jump far off) placing real markers.</summary>
+    static Fixture TwoButtonPalette()
+    {
+        var f = new Fixture();
+        f.Game.Write("templates/test_jump.json", """{ "name": "JumpMark", "tag": "AutoJump", "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [0.6, 0.6] } ] }""");
+        f.Game.Write("templates/test_forward.json", """{ "name": "ForwardMark", "tag": "AutoForward", "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [0.6, 0.6] } ] }""");
+        f.Add("""{ "name": "Placer", "components": [ { "type": "AutoMoving", "PrfabsButtons": ["test_forward", "test_forward", "test_jump", "test_forward"] } ] }""");
+        static string Button(string name, float x, string command) => $$"""
+            { "name": "{{name}}", "components": [
+                { "type": "UiRect", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0, 0], "AnchoredPosition": [{{x}}, 600], "SizeDelta": [100, 100] },
+                { "type": "UiImage" },
+                { "type": "UiButton", "Focusable": false, "OnDown": ["Placer:AutoMoving.On{{command}}"], "OnUp": ["Placer:AutoMoving.Off{{command}}"] },
+                { "type": "HandTarget" } ] }
+            """;
+        return Level(5f, $$"""{ "name": "Ui", "components": [ { "type": "Canvas" } ], "children": [ {{Button("Forward", 200, "Forw")}}, {{Button("Jump", 900, "Jump")}} ] }""", f);
+    }
+
+    static int Markers(Fixture f, string tag) => f.Game.Engine.Scene.AllObjects().Count(o => o.Tag == tag);
+
+    [Fact]
+    public void The_next_target_key_picks_the_far_palette_button_and_use_places_its_marker()
+    {
+        using var f = TwoButtonPalette();
+        f.Frames(2);
+        var t = f.Game.Host.Frames / 60.0;
+        f.Game.Host.Script = InputScript.Parse(
+            $"{t + 0.05:0.00} key tap Q\n{t + 0.2:0.00} key down E\n{t + 0.3:0.00} key down W\n{t + 0.8:0.00} key up W\n{t + 0.9:0.00} key up E\n",
+            "s", out _);
+        f.Seconds(1.2);
+        Assert.Equal(1, Markers(f, "AutoJump"));
+        Assert.Equal(0, Markers(f, "AutoForward"));
+        // Steered up off the palette into the level: the marker lies well above the buttons.
+        var marker = f.Game.Engine.Scene.AllObjects().First(o => o.Tag == "AutoJump");
+        Assert.True(marker.Position.Y > -2, $"marker at {marker.Position}");
+    }
+
+    [Fact]
+    public void The_pick_cycles_nearest_first_shows_both_keys_and_goes_back_to_the_nearest_once_the_hero_walks_off()
+    {
+        using var f = TwoButtonPalette();
+        f.Frames(2);
+        var label = f.Game.Object("HandCue").FindPath("Key")!.GetComponent<Platform.Graphics.TextLabel>()!;
+        Assert.Equal("Forward", Hand(f).InReach?.Name);
+        Assert.Equal("E · Q »", label.Text);
+        var picks = new List<string?>();
+        for (var i = 0; i < 2; i++)
+        {
+            Key(f, Platform.Input.Key.Q, true);
+            f.Frames(1);
+            Key(f, Platform.Input.Key.Q, false);
+            f.Frames(1);
+            picks.Add(Hand(f).InReach?.Name);
+        }
+        Assert.Equal(["Jump", "Forward"], picks);
+        Key(f, Platform.Input.Key.Q, true);
+        f.Frames(1);
+        Key(f, Platform.Input.Key.Q, false);
+        f.Frames(1);
+        Assert.Equal("Jump", Hand(f).InReach?.Name);
+        Key(f, Platform.Input.Key.D, true);
+        f.Seconds(0.6);
+        Key(f, Platform.Input.Key.D, false);
+        f.Frames(2);
+        Assert.Equal("Forward", Hand(f).InReach?.Name);
     }
 
     [Fact]
