@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
@@ -89,13 +90,22 @@ internal sealed class ClipPlayback
     static void Send(SceneObject root, Component owner, string action)
     {
         var any = false;
-        foreach (var c in root.Components.ToArray())
+        // A snapshot, as an action may add or remove components; rented, as this runs every footfall.
+        var count = root.Components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            var m = ActionLookup.FindAction(c.GetType(), action);
-            if (m == null || !c.IsActiveAndEnabled) continue;
-            any = true;
-            owner.Engine.Invoke(c, action, () => m.Invoke(c, null));
+            for (var i = 0; i < count; i++) snapshot[i] = root.Components[i];
+            for (var i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                var call = ActionLookup.FindActionCall(c.GetType(), action);
+                if (call == null || !c.IsActiveAndEnabled) continue;
+                any = true;
+                owner.Engine.Invoke(c, action, call);
+            }
         }
+        finally { ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
         if (!any) owner.Engine.Log.ErrorOnce($"event:{root.Id}:{action}", $"Animation event \"{action}\" on {root.Path} reaches no action");
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Gatewise.Platform.Core;
@@ -9,6 +10,21 @@ public static class ActionLookup
 {
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> actions = new();
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> sequences = new();
+    static readonly ConcurrentDictionary<(Type, string), Action<Component>?> calls = new();
+
+    /// <summary>
+    /// The action as a delegate made once per type and name, for what calls it every frame or
+    /// every footfall (a call through reflection costs far more); null when there is none.
+    /// </summary>
+    public static Action<Component>? FindActionCall(Type type, string name) =>
+        calls.GetOrAdd((type, name), key =>
+        {
+            var m = FindAction(key.Item1, key.Item2);
+            if (m == null) return null;
+            var component = Expression.Parameter(typeof(Component), "c");
+            // A result, if any, is dropped by the void delegate.
+            return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(component, key.Item1), m), component).Compile();
+        });
 
     /// <summary>A public instance method with no parameters (its result, if any, is ignored).</summary>
     public static MethodInfo? FindAction(Type type, string name) =>

@@ -304,6 +304,14 @@ public sealed class Engine : IDisposable
         catch (Exception e) { ReportException(c, what, e); }
     }
 
+    /// <summary>As <see cref="Invoke(Component, string, Action)"/>, for a delegate made once that takes the component.</summary>
+    public void Invoke(Component c, string what, Action<Component> action)
+    {
+        try { action(c); }
+        catch (TargetInvocationException e) { ReportException(c, what, e.InnerException ?? e); }
+        catch (Exception e) { ReportException(c, what, e); }
+    }
+
     public void ReportException(Component c, string what, Exception e) =>
         Log.Error($"Exception in {c.GetType().Name}.{what} on {c.Owner?.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 

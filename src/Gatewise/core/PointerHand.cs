@@ -53,6 +53,7 @@ public sealed class PointerHand : Behaviour
     Vector2Design at;
     SceneObject? cue;
     TextLabel? cueKey;
+    SceneObject? cueGlint, cueHand;
     /// <summary>The player's pick among the targets on offer, and where the hero stood making it.</summary>
     SceneObject? picked;
     Vector2 pickedFrom;
@@ -64,6 +65,8 @@ public sealed class PointerHand : Behaviour
         cue = Instantiate(CuePrefab);
         cue?.SetActive(false);
         cueKey = cue?.FindPath("Key")?.GetComponent<TextLabel>();
+        cueGlint = cue?.FindPath("Glint");
+        cueHand = cue?.FindPath("Hand");
     }
 
     public override void OnFrame()
@@ -135,7 +138,7 @@ public sealed class PointerHand : Behaviour
     SceneObject? Choice()
     {
         Offer();
-        if (picked != null && (igm?.PlayerOne is not { } hero || !offered.Exists(o => o.Obj == picked)
+        if (picked != null && (igm?.PlayerOne is not { } hero || OfferedAt(picked) < 0
             || Vector2.Distance(hero.Owner.Position2, pickedFrom) > PickKeptWithin))
             picked = null;
         return picked ?? (offered.Count > 0 ? offered[0].Obj : null);
@@ -151,7 +154,8 @@ public sealed class PointerHand : Behaviour
         var hero = igm?.PlayerOne;
         if (hero == null || !hero.Owner.ActiveInHierarchy || hero.Dead) return;
         // A use spot (a lever, a door) shows its own button and takes the use key first.
-        if (igm!.UseButton.Any(b => b.Alive() && b.ActiveSelf)) return;
+        foreach (var b in igm!.UseButton)
+            if (b.Alive() && b.ActiveSelf) return;
         var from = hero.Owner.Position2 + new Vector2(0, HeroMiddle);
         foreach (var c in Scene.ComponentsOf<Collider>())
         {
@@ -159,18 +163,28 @@ public sealed class PointerHand : Behaviour
             var d = Distance(from, b.Min, b.Max);
             if (d > Reach || !WorksByPointer(c.Owner)) continue;
             // An object of several colliders counts once, at its nearest.
-            var i = offered.FindIndex(o => o.Obj == c.Owner);
+            var i = OfferedAt(c.Owner);
             if (i < 0) offered.Add((c.Owner, d));
             else if (d < offered[i].Distance) offered[i] = (c.Owner, d);
         }
-        offered.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        offered.Sort(Nearest);
         var inReach = offered.Count;
         if (Camera.Main(Scene) is not { } camera) return;
         var onScreen = camera.WorldToScreen(from);
         foreach (var t in Scene.ComponentsOf<HandTarget>())
-            if (t.IsActiveAndEnabled && !offered.Exists(o => o.Obj == t.Owner))
+            if (t.IsActiveAndEnabled && OfferedAt(t.Owner) < 0)
                 offered.Add((t.Owner, Vector2.Distance(onScreen, ScreenPoint(t.Owner, camera))));
-        offered.Sort(inReach, offered.Count - inReach, Comparer<(SceneObject Obj, float Distance)>.Create((a, b) => a.Distance.CompareTo(b.Distance)));
+        offered.Sort(inReach, offered.Count - inReach, Nearest);
+    }
+
+    /// <summary>Nearest first; made once, as the offer is sorted every frame.</summary>
+    static readonly Comparer<(SceneObject Obj, float Distance)> Nearest = Comparer<(SceneObject Obj, float Distance)>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+
+    /// <summary>Where the object stands among the offered, or -1 (a plain loop: this runs every frame).</summary>
+    int OfferedAt(SceneObject? obj)
+    {
+        for (var i = 0; i < offered.Count; i++) if (offered[i].Obj == obj) return i;
+        return -1;
     }
 
     static bool IsInterface(SceneObject obj) => obj.GetComponent<Platform.Ui.UiRect>() != null;
@@ -184,8 +198,10 @@ public sealed class PointerHand : Behaviour
 
     static bool WorksByPointer(SceneObject obj)
     {
-        foreach (var c in obj.Components)
-            if (c.IsActiveAndEnabled && c.TakesPointer) return true;
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled && components[i].TakesPointer) return true;
         return false;
     }
 
@@ -206,8 +222,9 @@ public sealed class PointerHand : Behaviour
     static (Vector2 Min, Vector2 Max)? BoundsOf(SceneObject obj)
     {
         (Vector2 Min, Vector2 Max)? box = null;
-        foreach (var c in obj.GetComponents<Collider>())
-            if (c.IsActiveAndEnabled && c.Bounds is { } b)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.IsActiveAndEnabled && c.Bounds is { } b)
                 box = box is { } u ? (Vector2.Min(u.Min, b.Min), Vector2.Max(u.Max, b.Max)) : b;
         return box;
     }
@@ -233,8 +250,8 @@ public sealed class PointerHand : Behaviour
             return;
         }
         cue.SetActive(true);
-        cue.FindPath("Glint")?.SetActive(held == null);
-        cue.FindPath("Hand")?.SetActive(held != null);
+        if (cueGlint.Alive()) cueGlint!.SetActive(held == null);
+        if (cueHand.Alive()) cueHand!.SetActive(held != null);
         if (held != null) cue.Position = camera.ScreenToWorld(at);
         else if (IsInterface(target))
         {
