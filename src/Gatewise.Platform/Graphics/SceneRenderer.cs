@@ -191,7 +191,7 @@ public static class SceneRenderer
             var stateTint = button is { IsActiveAndEnabled: true } ? button.StateTint : Color.White;
             if (obj.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image) DrawImage(draw, screen, image, stateTint);
             if (obj.GetComponent<UiSlider>() is { IsActiveAndEnabled: true } slider) DrawSlider(draw, screen, slider);
-            if (obj.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.Text.Length > 0) DrawUiText(draw, vp, rect, text, font, stateTint);
+            if (obj.GetComponent<UiText>() is { IsActiveAndEnabled: true } text && text.Text.Length > 0) DrawUiText(draw, vp, rect, text, font, stateTint, engine.Ui);
         }
         if (engine.Ui.FocusVisible && engine.Ui.Focused is { } focused && focused.Owner.ActiveInHierarchy)
         {
@@ -247,19 +247,25 @@ public static class SceneRenderer
 
     /// <summary>
     /// The solid colour right behind a UI text: the first nearly opaque image on its object or above
-    /// it (its tint over its sprite's average colour); none when the world shows through.
+    /// it that covers the whole text (its tint over its sprite's average colour); none when the world
+    /// shows through. A label laid out beside its button (under a round menu button) is not on the
+    /// button's art, so the button does not count as its backing.
     /// </summary>
-    static Color? Backing(SceneObject obj, Color stateTint)
+    static Color? Backing(UiSystem ui, SceneObject obj, RectF textRect, Color stateTint)
     {
         for (var o = obj; o != null; o = o.Parent)
         {
             if (o.GetComponent<UiImage>() is not { IsActiveAndEnabled: true } image || image.Fill <= 0) continue;
+            if (o != obj && !Covers(ui.RectOf(o), textRect)) continue;
             var colour = image.Tint * (o == obj ? stateTint : Color.White);
             if (image.Sprite != null) colour *= TextContrast.MeanColour(image.Sprite);
             if (colour.A >= SolidBacking) return colour;
         }
         return null;
     }
+
+    static bool Covers(RectF outer, RectF inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.Right >= inner.Right && outer.Bottom >= inner.Bottom;
 
     /// <summary>An image at least this opaque hides what is behind it well enough to count as a text's backing.</summary>
     const float SolidBacking = 0.9f;
@@ -274,7 +280,7 @@ public static class SceneRenderer
         draw.DrawText(font, line, at, pixel, tint);
     }
 
-    static void DrawUiText(IDrawBackend draw, Viewport vp, RectF rect, UiText text, BitmapFontData font, Color stateTint)
+    static void DrawUiText(IDrawBackend draw, Viewport vp, RectF rect, UiText text, BitmapFontData font, Color stateTint, UiSystem ui)
     {
         var (size, lines) = TextLayout.Fit(font, text.Text, rect.W, rect.H, text.Size, text.Wrap, text.AutoFit);
         var pixel = MathF.Max(1, MathF.Round(size * vp.Scale));
@@ -283,7 +289,7 @@ public static class SceneRenderer
         var total = lines.Count * lineH;
         var y = text.VAlign switch { TextVAlign.Top => box.Y, TextVAlign.Bottom => box.Bottom - total, _ => box.Y + (box.H - total) / 2 };
         var tint = text.Tint * stateTint;
-        var outline = !(Backing(text.Owner, stateTint) is { } behind && TextContrast.Ratio(tint, behind) >= TextContrast.Needed);
+        var outline = !(Backing(ui, text.Owner, rect, stateTint) is { } behind && TextContrast.Ratio(tint, behind) >= TextContrast.Needed);
         foreach (var line in lines)
         {
             var w = font.MeasureWidth(line) * pixel;

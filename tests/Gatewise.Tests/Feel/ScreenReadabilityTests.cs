@@ -38,6 +38,20 @@ public sealed class ScreenReadabilityTests
         }
     }
 
+    [Fact]
+    public void Every_text_of_the_main_menu_stands_out_from_what_is_behind_it()
+    {
+        // The round buttons' labels sit under the buttons, on the menu's backdrop, not on the button art.
+        using var run = new LevelRun(("Level_open", "3"));
+        run.Start("MainMenu");
+        run.Game.Seconds(1);
+        var poor = Render(run, Viewport.Fit(1280, 720, smooth: false)).Texts(Color.Black)
+            .Where(t => TextContrast.Ratio(t.colour, t.behind) < TextContrast.Needed)
+            .Select(t => $"\"{t.text}\" {t.colour} on {t.behind}: {TextContrast.Ratio(t.colour, t.behind):0.00}:1")
+            .ToList();
+        Assert.True(poor.Count == 0, "main menu texts below 4.5:1\n" + string.Join("\n", poor));
+    }
+
     public static TheoryData<string> Levels => [.. LevelRun.SolvedScenes()];
 
     [Theory]
