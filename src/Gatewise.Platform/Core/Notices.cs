@@ -1,9 +1,9 @@
 namespace Gatewise.Platform.Core;
 
 /// <summary>
-/// Short messages for the player that no scene owns (a save that failed, a scene that was
-/// refused): the newest shows over the game for a few seconds, drawn by the host in its own
-/// plain font so it reads even when the game's content is broken.
+/// Short messages for the player that no scene owns (a save that failed): the newest shows over
+/// the game for a few seconds, drawn by the host in its own plain font so it reads even when the
+/// game's content is broken. The window's designer lines (a refused scene, a reload) are its own.
 /// </summary>
 public sealed class Notices
 {

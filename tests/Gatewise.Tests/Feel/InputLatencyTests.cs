@@ -37,42 +37,29 @@ public sealed class InputLatencyTests
         else Assert.True(moved.Y > 0.1f, $"rose {moved.Y} after the first step");
     }
 
-    [Fact]
-    public void A_walk_key_let_go_while_the_pause_overlay_is_open_stops_the_walk_on_resume()
+    [Theory]
+    [InlineData("pause", Key.Right)]
+    [InlineData("hint", Key.Left)]
+    public void A_walk_key_let_go_while_an_overlay_is_open_stops_the_walk_on_resume(string overlay, Key key)
     {
         using var level = new Overlays.OverlayLevel(3);
         level.F.Add(Keys);
         level.Load();
         var input = level.Game.Engine.Input;
-        input.SetKey(Key.Right, true);
+        input.SetKey(key, true);
         level.Game.Seconds(0.3);
-        level.Manager.openPause();
+        if (overlay == "pause") level.Manager.openPause();
+        else level.Manager.openPrompt();
         level.Game.Frames(2);
-        input.SetKey(Key.Right, false);
+        input.SetKey(key, false);
         level.Game.Frames(2);
-        level.Pause.Play();
+        if (overlay == "pause") level.Pause.Play();
+        else level.Prompt.ClosePrompt();
         var x = level.F.Hero.Owner.Position.X;
         level.Game.Seconds(0.5);
-        Assert.InRange(level.F.Hero.Owner.Position.X - x, -0.01f, 0.1f);
-    }
-
-    [Fact]
-    public void A_walk_key_let_go_while_the_hint_overlay_is_open_stops_the_walk_on_resume()
-    {
-        using var level = new Overlays.OverlayLevel(3);
-        level.F.Add(Keys);
-        level.Load();
-        var input = level.Game.Engine.Input;
-        input.SetKey(Key.Left, true);
-        level.Game.Seconds(0.3);
-        level.Manager.openPrompt();
-        level.Game.Frames(2);
-        input.SetKey(Key.Left, false);
-        level.Game.Frames(2);
-        level.Prompt.ClosePrompt();
-        var x = level.F.Hero.Owner.Position.X;
-        level.Game.Seconds(0.5);
-        Assert.InRange(level.F.Hero.Owner.Position.X - x, -0.1f, 0.01f);
+        // Stood still: at most the last step's slide on, in the direction it was walking.
+        var walked = (level.F.Hero.Owner.Position.X - x) * (key == Key.Right ? 1 : -1);
+        Assert.InRange(walked, -0.01f, 0.1f);
     }
 
     [Fact]

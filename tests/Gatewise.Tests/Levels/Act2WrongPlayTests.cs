@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
 
 namespace Gatewise.Tests.Levels;
 
@@ -49,27 +50,4 @@ public sealed class Act2WrongPlayTests
         }
         Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
     }
-
-    // ---- building input scripts ----
-
-    static string Line(double t, string what) => $"{t.ToString("0.00", CultureInfo.InvariantCulture)} {what}";
-
-    static string Solution(int level) => File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, $"level {level}.txt"));
-
-    static IEnumerable<(double t, string what)> Events(string script) =>
-        script.Split('\n')
-            .Select(l => l.Split('#')[0].Trim())
-            .Where(l => l.Length > 0)
-            .Select(l => (double.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture), l[(l.IndexOf(' ') + 1)..]));
-
-    static string Join(IEnumerable<(double t, string what)> events) =>
-        string.Join("\n", events.OrderBy(e => e.t).Select(e => Line(e.t, e.what))) + "\n";
-
-    /// <summary>The script without the events that mention a word.</summary>
-    static string Without(string script, string word) => Join(Events(script).Where(e => !e.what.Contains(word)));
-
-    /// <summary>The script with more events.</summary>
-    static string With(string script, string more) => Join(Events(script).Concat(Events(more)));
-
-    static double LastTime(string script) => Events(script).Max(e => e.t);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Gatewise.Tests.Support;
 
 namespace Gatewise.Tests.Levels.Probes;
 
@@ -16,7 +16,7 @@ public static class JitteredScripts
         var random = new Random(seed);
         var last = 0.0;
         var events = new List<(double t, string what)>();
-        foreach (var (t, what) in Events(solution))
+        foreach (var (t, what) in ScriptEdit.Events(solution))
         {
             var moved = Math.Max(t + (random.NextDouble() * 2 - 1) * Spread, last + Frame);
             events.Add((moved, what));
@@ -24,10 +24,4 @@ public static class JitteredScripts
         }
         return BlindScripts.Write(events);
     }
-
-    public static IEnumerable<(double t, string what)> Events(string script) =>
-        script.Split('\n')
-            .Select(l => l.Split('#')[0].Trim())
-            .Where(l => l.Length > 0)
-            .Select(l => (double.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture), l[(l.IndexOf(' ') + 1)..]));
 }

@@ -40,7 +40,7 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
         var scene = $"level {level}";
         var solution = File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, scene + ".txt"));
         var jobs = Enumerable.Range(1, JitteredRuns).Select(seed => (scene, JitteredScripts.Jitter(solution, seed))).ToList();
-        var length = JitteredScripts.Events(solution).Max(e => e.t) + 12;
+        var length = ScriptEdit.Events(solution).Max(e => e.t) + 12;
         var results = ParallelPlays.RunAll(jobs, length);
         var won = results.Count(r => r.StartsWith(nameof(ProbeOutcome.Won)));
         output.WriteLine($"{scene}: {Figures(results)} of {JitteredRuns} jittered solutions ({100 * won / JitteredRuns}% won)");
