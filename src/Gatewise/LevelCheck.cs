@@ -91,8 +91,8 @@ public static class LevelCheck
     }
 
     /// <summary>
-    /// A level the menu offers must have a scene. Levels past the last one made (the acts still to
-    /// come) are noted, not refused; a gap among the made ones is an error.
+    /// Levels the menu offers without a scene (the acts still being made) are noted, not refused:
+    /// their buttons stay locked and play goes on over them to the next made level.
     /// </summary>
     static void CheckMenu(ContentCheck check, ContentStore content)
     {
@@ -101,11 +101,22 @@ public static class LevelCheck
             .Concat(Components<MainMenu>(roots).SelectMany(m => Enumerable.Range(1, Math.Max(0, m.MaximumLevel))))
             .Distinct().Order().ToList();
         var made = content.SceneNames().Select(LevelNumber).OfType<int>().ToHashSet();
-        var lastMade = made.DefaultIfEmpty(0).Max();
-        foreach (var n in offered.Where(n => n <= lastMade && !made.Contains(n)))
-            check.Error($"scenes/MainMenu.json: the menu offers level {n}, and there is no scene \"{LevelPrefix}{n}\"");
-        var unmade = offered.Where(n => n > lastMade).ToList();
-        if (unmade.Count > 0) check.Note($"note: the menu offers levels {unmade[0]}–{unmade[^1]}, not made yet");
+        var unmade = offered.Where(n => !made.Contains(n)).ToList();
+        if (unmade.Count > 0) check.Note($"note: the menu offers {unmade.Count} levels not made yet: {Ranges(unmade)}");
+    }
+
+    /// <summary>"12–19, 30–70" for a sorted list of numbers.</summary>
+    static string Ranges(List<int> numbers)
+    {
+        var parts = new List<string>();
+        for (var i = 0; i < numbers.Count;)
+        {
+            var j = i;
+            while (j + 1 < numbers.Count && numbers[j + 1] == numbers[j] + 1) j++;
+            parts.Add(i == j ? $"{numbers[i]}" : $"{numbers[i]}–{numbers[j]}");
+            i = j + 1;
+        }
+        return string.Join(", ", parts);
     }
 
     static IEnumerable<T> Components<T>(IEnumerable<SceneObject> roots) where T : Component =>

@@ -78,6 +78,12 @@ public sealed class InputScript
     }
 
     /// <summary>Applies every event due by this simulated time (and releases last frame's taps).</summary>
+    /// <summary>Puts off every event still to come, as a player waits out something in the way (an ad).</summary>
+    public void Delay(double seconds)
+    {
+        for (var i = next; i < Events.Count; i++) Events[i] = Events[i] with { Time = Events[i].Time + seconds };
+    }
+
     public void Apply(InputState input, double now)
     {
         foreach (var release in releaseNextFrame) release(input);

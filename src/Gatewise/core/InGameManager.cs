@@ -244,14 +244,30 @@ public sealed class InGameManager : Behaviour
             destroyManagers();
             next = "TheEnd";
         }
-        else next = CurLvl == 10 ? "ReviewLevel" : LevelScenes.NameOf(nextLvl);
+        else next = CurLvl == 10 ? "ReviewLevel" : NextScene();
         Engine.LoadScene(next);
-        if (CloudVariables.Level_open < CurLvl)
+        // Levels passed over because they are not made yet count as open, so the menu offers
+        // the made level the player has reached.
+        var reached = LevelScenes.NumberOf(next) is { } n ? n - 1 : CurLvl;
+        if (CloudVariables.Level_open < reached)
         {
-            CloudVariables.Level_open = CurLvl;
+            CloudVariables.Level_open = reached;
             CloudVariables.Save();
         }
         DebugLog("lvls open " + CloudVariables.Level_open);
+    }
+
+    /// <summary>The next level's scene, over any not made yet.</summary>
+    string NextScene()
+    {
+        if (Engine.Content.SceneExists(LevelScenes.NameOf(nextLvl))) return LevelScenes.NameOf(nextLvl);
+        if (LevelScenes.NextMade(Engine.Content, nextLvl) is { } made)
+        {
+            Engine.Log.Info($"levels {nextLvl}–{made - 1} are not made yet: on to level {made}");
+            return LevelScenes.NameOf(made);
+        }
+        // None made after it: the load of the missing scene says so and falls back to the menu.
+        return LevelScenes.NameOf(nextLvl);
     }
 
     static readonly Dictionary<int, (string name, string parameter)> Milestones = new()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gatewise.Platform.Content;
 
 namespace Gatewise;
 
@@ -15,4 +16,18 @@ public static class LevelScenes
         && scene.AsSpan(Prefix.Length).IndexOfAnyExceptInRange('0', '9') < 0
             ? int.Parse(scene.AsSpan(Prefix.Length), CultureInfo.InvariantCulture)
             : null;
+
+    /// <summary>Levels are looked for this far past the last one: the menu's count with a margin.</summary>
+    const int LevelSearchLimit = 200;
+
+    /// <summary>
+    /// The first level after <paramref name="level"/> that has a scene, or null. While an act is
+    /// being made some numbers have no scene yet; play goes on over them to the next made level.
+    /// </summary>
+    public static int? NextMade(ContentStore content, int level)
+    {
+        for (var n = level + 1; n <= LevelSearchLimit; n++)
+            if (content.SceneExists(NameOf(n))) return n;
+        return null;
+    }
 }

@@ -405,7 +405,9 @@ public sealed class PlayerController : Behaviour
     public void playLandDust()
     {
         if (isGrounded || Time.Now - lastGroundedTime <= MinAirTimeForDust) return;
-        isMove = false;
+        // A walk held through the jump goes on after the landing (level 20 would put a walking
+        // knight to sleep).
+        if (CurrentSpeedMove == 0) isMove = false;
         if (landDust != null)
         {
             landDust.Owner.SetActive(true);

@@ -33,7 +33,8 @@ public sealed class SelectLevelBtn : Behaviour
         if (records.Assisted(number) && Owner.FindChild(AssistMark) == null) Engine.Instantiate(AssistMark, parent: Owner);
         if (records.Best(number) is { } best && Owner.FindChild(BestTime) == null
             && Engine.Instantiate(BestTime, parent: Owner)?.GetComponent<UiText>() is { } text) text.Text = LevelRecords.Format(best);
-        if (mm == null || number > mm.levelAvailable) return;
+        // A level not made yet stays locked whatever the progress says.
+        if (mm == null || number > mm.levelAvailable || !Engine.Content.SceneExists(LevelScenes.NameOf(number))) return;
         if (img != null && spriteBtn != null) img.Sprite = spriteBtn;
         if (Get<UiButton>() is { } button)
         {
@@ -45,7 +46,7 @@ public sealed class SelectLevelBtn : Behaviour
     public void loadLevel()
     {
         mm?.clickAudio();
-        // Progress may open a level that is not made yet: the menu stays rather than failing a load.
+        // Buttons of levels not made yet are locked; this guards a press that comes anyway.
         if (!Engine.Content.SceneExists(LevelScenes.NameOf(number)))
         {
             Engine.Log.Info($"level {number} is not made yet: the menu stays");

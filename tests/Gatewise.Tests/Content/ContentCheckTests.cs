@@ -47,8 +47,25 @@ public sealed class ContentCheckTests
         { "animators/gate.json", "\"GateUnlock\"", "\"GateUnlocked\"", "has no state \"GateUnlock\"" },
         { "input.json", "\"jump\":", "\"jmup\":", "error: input.json: jmup: no such action" },
         { "solutions/level 3.txt", "", null, "error: scenes/level 3.json: the level has no solution (solutions/level 3.txt)" },
-        { "scenes/level 5.json", "", null, "error: scenes/MainMenu.json: the menu offers level 5, and there is no scene \"level 5\"" },
     };
+
+    [Fact]
+    public void A_level_not_made_yet_among_made_ones_is_noted_not_refused()
+    {
+        var root = Directory.CreateTempSubdirectory("gatewise-check-content-").FullName;
+        try
+        {
+            CopyTree(TestGame.RealContent, root);
+            File.Delete(Path.Combine(root, "scenes", "level 5.json"));
+            File.Delete(Path.Combine(root, "solutions", "level 5.txt"));
+
+            var (code, output) = Check(root);
+
+            Assert.True(code == 0, output);
+            Assert.Matches("note: the menu offers [0-9]+ levels not made yet: 5, ", output);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 
     [Theory]
     [MemberData(nameof(Breakages))]

@@ -28,6 +28,21 @@ public sealed class LevelFlowTests
         Assert.Equal(openAfter, CloudVariables.Level_open);
     }
 
+    [Theory]
+    [InlineData(3, 0, "level 7", 6)]   // levels 4–6 not made yet: passed over, and counted open
+    [InlineData(3, 9, "level 7", 9)]
+    public void Finishing_goes_on_over_levels_not_made_yet_to_the_next_made_one(int level, int open, string next, int openAfter)
+    {
+        using var f = WithFinish(level);
+        f.Game.Write("scenes/level 7.json", """{ "objects": [] }""");
+        CloudVariables.Level_open = open;
+        f.Load(level);
+        f.Manager.MoveForwardPlOne();
+        f.Game.Host.RunUntil(() => f.Game.Engine.ScenesRequested.Count > 0, 8);
+        Assert.Equal(next, f.Game.Engine.ScenesRequested[^1]);
+        Assert.Equal(openAfter, CloudVariables.Level_open);
+    }
+
     [Fact]
     public void The_finish_timeline_offers_an_ad_at_one_second_and_leaves_at_two()
     {

@@ -91,6 +91,8 @@ public sealed class WholeGameRun : IDisposable
         for (long frame = 0; frame < limit; frame++)
         {
             CloseAdWhenAllowed();
+            // A full-screen ad holds the level still; the player's moves wait for it too.
+            if (Engine.Scene.Find<HouseAdPanel>() != null) Game.Host.Script?.Delay(1 / 60.0);
             var before = Engine.Scene.Name;
             Game.Host.Step();
             if (Engine.ScenesLoaded.Count != seen)

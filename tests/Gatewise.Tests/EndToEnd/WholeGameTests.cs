@@ -25,19 +25,15 @@ public sealed class WholeGameTests
     {
         var made = MadeLevels();
         var last = LastLevel();
-        // Levels are played in turn from 0 until the finale or the first level not made yet.
-        var expected = new List<int>();
-        for (var n = 0; made.Contains(n); n++)
-        {
-            expected.Add(n);
-            if (n == last) break;
-        }
+        // The made levels are played in turn from 0 until the finale; levels not made yet are
+        // passed over.
+        var expected = made.TakeWhile(n => last == null || n <= last).ToList();
         Assert.NotEmpty(expected);
 
         using var run = new WholeGameRun();
         var ended = run.PlayUntil(Ends, secondsPerScene: 150, totalSeconds: 60 * 60);
         var scenes = run.Game.Engine.ScenesLoaded;
-        Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}");
+        Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}; log:\n{string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20))}");
         // Until the finale is made, the level after the last one made is missing: the game says
         // so and goes on to the main menu. Nothing else may be logged as an error.
         var missing = LevelScenes.NameOf(expected[^1] + 1);

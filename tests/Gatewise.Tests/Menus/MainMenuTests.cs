@@ -16,6 +16,9 @@ public sealed class MainMenuTests(MenuGame menus)
         return game;
     }
 
+    /// <summary>Levels of acts still being made have no scene, and their buttons stay locked.</summary>
+    static bool Made(TestGame game, int level) => game.Engine.Content.SceneExists(LevelScenes.NameOf(level));
+
     static MainMenu Of(TestGame game) => game.Find<MainMenu>("Menu");
 
     static IEnumerable<SelectLevelBtn> Levels(TestGame game) =>
@@ -44,11 +47,11 @@ public sealed class MainMenuTests(MenuGame menus)
         Assert.Equal(act, ShownAct(game));
         Assert.True(game.Object($"Canvas/Dots{act}").ActiveSelf);
         Assert.Single(Enumerable.Range(1, 7), a => game.Object($"Canvas/Dots{a}").ActiveSelf);
-        // The next level to play is on the page shown, open, and what Enter plays.
+        // The next level to play is on the page shown, open (once it is made), and what Enter plays.
         var next = Level(game, available);
         Assert.True(next.Owner.ActiveInHierarchy);
-        Assert.True(next.Get<UiButton>()!.Interactable);
-        Assert.True(next.Get<UiButton>()!.DefaultFocus);
+        Assert.Equal(Made(game, available), next.Get<UiButton>()!.Interactable);
+        Assert.Equal(Made(game, available), next.Get<UiButton>()!.DefaultFocus);
     }
 
     [Fact]
@@ -65,7 +68,7 @@ public sealed class MainMenuTests(MenuGame menus)
     [InlineData(0)]
     [InlineData(13)]
     [InlineData(70)]
-    public void Levels_up_to_the_next_one_are_open_and_the_rest_look_locked_and_take_no_press(int levelOpen)
+    public void Made_levels_up_to_the_next_one_are_open_and_the_rest_look_locked_and_take_no_press(int levelOpen)
     {
         var game = Menu(levelOpen);
         var available = Of(game).levelAvailable;
@@ -76,7 +79,7 @@ public sealed class MainMenuTests(MenuGame menus)
             game.Frames(1);
             foreach (var b in Levels(game).Where(b => b.Owner.ActiveInHierarchy))
             {
-                var open = b.number <= available;
+                var open = b.number <= available && Made(game, b.number);
                 Assert.Equal(open, b.Get<UiButton>()!.Interactable);
                 Assert.Equal(open ? "menu_board:level_open" : "menu_board:level_locked", b.Get<UiImage>()!.Sprite!.Name);
                 Assert.Equal(b.number.ToString(System.Globalization.CultureInfo.InvariantCulture), b.textNum!.Text);

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Gatewise.Tests.Levels.Probes;
 
 /// <summary>
-/// Act 1's levels turn on their tricks: no blind play completes one, and its solution still
+/// Every level turns on its trick: no blind play completes one, and its solution still
 /// completes it when played with a human's timing. Each test prints its figures.
 /// </summary>
 public sealed class LevelProbeTests(ITestOutputHelper output)
@@ -12,14 +12,26 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     const int JitteredRuns = 30;
     const double JitterMustWin = 0.8;
 
-    /// <summary>The levels whose trick a blind play cannot stumble on: all of act 1, and act 2's made so far.</summary>
-    public static TheoryData<int> BlindProof => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
-
     /// <summary>
-    /// The levels whose solution leaves a human's margin in every step. Still missing: level 1 (the
-    /// taught blink over the ditch wins about three runs in four) and level 4 (the knock).
+    /// Every level with a solution is probed, so a new level is probed the day it lands. Level 0
+    /// is the walk-through tutorial, won by walking on purpose.
     /// </summary>
-    public static TheoryData<int> HumanTimed => [2, 3, 5, 6, 7, 8, 9, 10, 11];
+    static IEnumerable<int> SolvedLevels() =>
+        LevelRun.SolvedScenes().Select(s => LevelScenes.NumberOf(s)).OfType<int>().Where(n => n > 0).Order();
+
+    /// <summary>Levels a blind play may complete, with the reason; keep this empty.</summary>
+    static readonly Dictionary<int, string> BlindExempt = [];
+
+    /// <summary>Levels whose solution does not yet leave a human's margin in every step, and why.</summary>
+    static readonly Dictionary<int, string> HumanTimingExempt = new()
+    {
+        [1] = "the taught blink over the ditch wins about three runs in four",
+        [4] = "the knock's timing",
+    };
+
+    public static TheoryData<int> BlindProof => [.. SolvedLevels().Where(n => !BlindExempt.ContainsKey(n))];
+
+    public static TheoryData<int> HumanTimed => [.. SolvedLevels().Where(n => !HumanTimingExempt.ContainsKey(n))];
 
     [Theory]
     [MemberData(nameof(BlindProof))]
