@@ -13,6 +13,8 @@ public sealed class HeadlessHost(Engine engine, float fps = 60)
     public InputScript? Script { get; set; }
     /// <summary>Sees the input of every frame just before the engine does.</summary>
     public InputRecorder? Recorder { get; set; }
+    /// <summary>Acts before each frame's input is applied, like a player who reacts to the screen (tests use it).</summary>
+    public Action? BeforeFrame { get; set; }
     public long Frames { get; private set; }
     public TimeSpan RealTime { get; private set; }
 
@@ -45,6 +47,7 @@ public sealed class HeadlessHost(Engine engine, float fps = 60)
     {
         // From the frame count, not the float frame time: 1/50 s in float is a shade short, so
         // Frames * FrameTime falls just below an event's time and the event came a frame late.
+        BeforeFrame?.Invoke();
         Script?.Apply(engine.Input, Frames / (double)fps);
         Recorder?.Capture(engine.Input, Frames);
         engine.Frame(FrameTime);

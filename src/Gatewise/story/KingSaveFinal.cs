@@ -86,6 +86,8 @@ public sealed class KingSaveFinal : Behaviour
             if (!KingSays)
             {
                 KingSays = true;
+                // The hero has reached his king: the level is won, the words are its epilogue.
+                if (igm != null) igm.finished = true;
                 StartSequence(nameof(DailogKing1_open));
             }
         }
@@ -275,9 +277,7 @@ public sealed class KingSaveFinal : Behaviour
     {
         yield return BubbleOpen;
         Close(5);
-        if (igm == null) yield break;
-        igm.finished = true;
-        igm.LoadNextLvl();
+        igm?.LoadNextLvl();
     }
 
     void Play(SoundClip? clip) => Sound?.PlayOneShot(clip);

@@ -39,6 +39,8 @@ public sealed class ToTapBtn : Behaviour
     KingSaveFinal? ksf;
     StateMachine? an;
     bool GoCast, CanNext, PlayerCanCast;
+    /// <summary>The current turn's second is still running (an answer given early does not stop it).</summary>
+    bool judging;
     int CurCast;
     double rolledAt;
 
@@ -73,15 +75,17 @@ public sealed class ToTapBtn : Behaviour
             for (var sign = 1; sign <= Signs; sign++)
                 if (Input.ActionWentDown(CastActions[sign - 1])) PlayerCast(sign);
         if (GoCast && CanNext) roll();
-        if (Timer != null) Timer.Fill = PlayerCanCast ? Math.Clamp(1 - (float)(Time.Now - rolledAt) / AnswerWindow, 0, 1) : 0;
+        if (Timer != null) Timer.Fill = judging ? Math.Clamp(1 - (float)(Time.Now - rolledAt) / AnswerWindow, 0, 1) : 0;
     }
 
     public void roll()
     {
         CanNext = false;
         PlayerCanCast = true;
+        judging = true;
         rolledAt = Time.Now;
         CurNumber = Engine.Random.Range(1, Signs + 1);
+        DebugLog($"duel sign {CurNumber}");
         if (Img != null)
         {
             Img.Enabled = true;
@@ -110,6 +114,7 @@ public sealed class ToTapBtn : Behaviour
     {
         yield return AnswerWindow;
         PlayerCanCast = false;
+        judging = false;
         ksf?.Holy?.SetActive(false);
         ksf?.Dark?.SetActive(false);
         if (PlayerCasted == CurNumber)
@@ -138,6 +143,8 @@ public sealed class ToTapBtn : Behaviour
         if (CurCast < FullCasts) CanNext = true;
         else if (CurCast == FullCasts && !killHim)
         {
+            // The last right cast's light gives way to the victory's.
+            ksf?.Holy?.SetActive(false);
             ksf?.FinalShadowKill();
             CurCast++;
             End();

@@ -32,6 +32,7 @@ public sealed class WholeGameRun : IDisposable
     {
         Game = new TestGame(contentDir: TestGame.RealContent);
         Gatewise.Game.Install(Game.Engine);
+        DuelReader.Attach(Game);
         Game.Engine.SceneLoaded += OnSceneLoaded;
     }
 

@@ -74,10 +74,10 @@ public sealed class LocalisationTests
         using var run = new LevelRun(("Lang", "0"));
         run.Start("TheEnd");
         run.Game.Frames(2);
-        Assert.Equal("The End", run.Game.Find<UiText>("Canvas/Title").Text);
+        Assert.StartsWith("The last rune was calmed", run.Game.Find<UiText>("Canvas/Caption0").Text);
         using var french = new LevelRun(("Lang", "3"));
         french.Start("TheEnd");
         french.Game.Frames(2);
-        Assert.Equal("Fin", french.Game.Find<UiText>("Canvas/Title").Text);
+        Assert.StartsWith("La dernière rune", french.Game.Find<UiText>("Canvas/Caption0").Text);
     }
 }

@@ -11,6 +11,7 @@ public sealed class LevelRun : IDisposable
     {
         Game = new TestGame(contentDir: TestGame.RealContent);
         Gatewise.Game.Install(Game.Engine);
+        DuelReader.Attach(Game);
         foreach (var (k, v) in sets) Assert.True(CloudVariables.TrySetFromText(k, v), k);
     }
 

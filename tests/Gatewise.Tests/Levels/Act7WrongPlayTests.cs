@@ -1,0 +1,66 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Act 7's levels are not completed by their obvious wrong plays. Level 70: the duel must be won
+/// (the tests answer each sign as a player reading it) and the safe's five runes calmed; the
+/// shadows catch a knight who dawdles in the hall.
+/// </summary>
+public sealed class Act7WrongPlayTests
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    /// <summary>The last press of level 70's solution, on the green wheel.</summary>
+    const double LastWheel70 = 40.00;
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        { 70, "the solution", Solution(70), Outcome.Completes },
+        { 70, "turns only the angry violet wheel", Until(Solution(70), 29.0) + "29.00 key up Right\n29.30 key down Left\n29.52 key up Left\n29.90 key tap E\n", Outcome.Stuck },
+        { 70, "turns the red and gold wheels but not the green", Until(Solution(70), LastWheel70), Outcome.Stuck },
+        { 70, "turns the blue wheel instead of the green", Solution(70).Replace("39.62 key up Left", "39.22 key up Left"), Outcome.Stuck },
+        { 70, "waits in the hall among the shadows", "0.30 key down Right\n2.90 key down Space\n3.30 key up Space\n5.00 key up Right\n", Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 30);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+
+    [Fact]
+    public void Level_70_duel_lost_lets_the_dark_take_the_knight()
+    {
+        using var run = new LevelRun();
+        run.Game.Host.BeforeFrame = null; // nobody reads the signs: the first turn goes unanswered
+        run.Start("level 70", Until(Solution(70), 29.0));
+        var duel = run.Game.Engine.Scene.Find<ToTapBtn>()!;
+        var knight = run.Game.Engine.Scene.Find<InGameManager>()!.PlayerOne!;
+        Assert.True(run.Game.Host.RunUntil(() => duel.killHim, maxSeconds: 30), "the duel was not lost");
+        Assert.True(run.Game.Host.RunUntil(() => knight.Dead, maxSeconds: 1), "the dark did not take the knight");
+        Assert.True(run.RunUntilLeft(maxSeconds: 8));
+        Assert.Equal("level 70", run.Requested);
+    }
+}
