@@ -36,12 +36,22 @@ public sealed class ScanReveal : Behaviour
 
     public override void OnFrame()
     {
-        if (scanner != null && scanner.ScanCount != seenScan && scanner.HasReached(Owner.Position2))
+        if (scanner != null && scanner.ScanCount != seenScan && scanner.HasReached(NearestPointTo(scanner.ScanOrigin)))
         {
             seenScan = scanner.ScanCount;
             shownAt = Time.Now;
         }
         Apply();
+    }
+
+    /// <summary>Its point nearest the scan's start: the ring lights a stone as soon as it touches its edge.</summary>
+    System.Numerics.Vector2 NearestPointTo(System.Numerics.Vector2 from)
+    {
+        var at = Owner.Position2;
+        if (solid is not BoxCollider box) return at;
+        var centre = at + box.Offset;
+        var half = box.Size / 2;
+        return System.Numerics.Vector2.Clamp(from, centre - half, centre + half);
     }
 
     void Apply()

@@ -21,6 +21,6 @@ void main()
     vec2 design = (vec2(gl_FragCoord.x, _Screen.y - gl_FragCoord.y) - _Design.xy) / _Design.z;
     float bands = _ReduceMotion > 0.5 ? 0.0
         : 0.06 * sin(design.x * 0.011 + _Time * 0.35) * sin(design.y * 0.023 - _Time * 0.21);
-    float fog = clamp((smoothstep(0.3, 1.0, depth) + bands * depth) * _Tint.a * _Strength, 0.0, 1.0);
+    float fog = clamp((smoothstep(0.8, 1.0, depth) + bands * depth) * _Tint.a * _Strength, 0.0, 1.0);
     finalColor = vec4(mix(c.rgb, _Tint.rgb, fog), 1.0);
 }
