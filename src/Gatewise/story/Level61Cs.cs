@@ -1,7 +1,7 @@
+using System.Numerics;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
-using System.Numerics;
 using static Gatewise.ContentNames;
 
 namespace Gatewise;
