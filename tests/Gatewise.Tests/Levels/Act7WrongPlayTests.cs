@@ -4,7 +4,8 @@ using static Gatewise.Tests.Support.ScriptEdit;
 namespace Gatewise.Tests.Levels;
 
 /// <summary>
-/// Act 7's levels are not completed by their obvious wrong plays. Level 61: the cage of light
+/// Act 7's levels are not completed by their obvious wrong plays. Level 60: the key lies in a
+/// cellar no jump climbs out of, and only handing the play over sends its bearer home. Level 61: the cage of light
 /// falls only when the knight, holding the golden key, leaves the stage to the mage. Level 70: the duel must be won
 /// (the tests answer each sign as a player reading it) and the safe's five runes calmed; the
 /// shadows catch a knight who dawdles in the hall.
@@ -18,10 +19,14 @@ public sealed class Act7WrongPlayTests
 
     public static TheoryData<int, string, string, Outcome> Plays => new()
     {
+        { 60, "the solution", Solution(60), Outcome.Completes },
+        { 60, "takes the key and tries to jump and blink out of the cellar", Until(Solution(60), 4.0) + "4.00 key down Left\n4.60 key down Space\n5.05 key up Space\n5.20 key tap LeftShift\n6.00 key down Space\n6.45 key up Space\n", Outcome.Stuck },
+        { 60, "hands the play over and back before fetching the key", "0.30 key tap Tab\n0.70 key tap Tab\n1.10 key down Left\n", Outcome.Stuck },
+        { 60, "fetches the key but never hands the play over", Without(Solution(60), "Tab"), Outcome.Stuck },
         { 61, "the solution", Solution(61), Outcome.Completes },
         { 61, "hands the play to the mage before taking the key", "15.30 key tap Tab\n15.60 key down Right\n", Outcome.Stuck },
-        { 61, "takes the key and tries to jump the cage instead of leaving the stage", Until(Solution(61), 18.0) + "18.10 key down Space\n18.55 key up Space\n19.00 key tap LeftShift\n", Outcome.Stuck },
-        { 61, "hands over to the mage without the key, then takes it, and never hands over again", "15.30 key tap Tab\n15.60 key tap Tab\n15.90 key down Right\n16.70 key down Space\n17.10 key up Space\n", Outcome.Stuck },
+        { 61, "takes the key and tries to jump and blink past the cage instead of leaving the stage", Until(Solution(61), 18.0) + "18.10 key down Space\n18.55 key up Space\n18.30 key tap LeftShift\n", Outcome.Stuck },
+        { 61, "hands over to the mage without the key, then takes it, and never hands over again", "15.30 key tap Tab\n15.60 key tap Tab\n15.90 key down Right\n", Outcome.Stuck },
         { 70, "the solution", Solution(70), Outcome.Completes },
         { 70, "turns only the angry violet wheel", Until(Solution(70), 29.0) + "29.00 key up Right\n29.30 key down Left\n29.52 key up Left\n29.90 key tap E\n", Outcome.Stuck },
         { 70, "turns the red and gold wheels but not the green", Until(Solution(70), LastWheel70), Outcome.Stuck },
