@@ -24,6 +24,12 @@ public sealed class Act3WrongPlayTests_25to29
         { 25, "jumps at the cliff from the ground with a blink at the top", "",
             "0.30 key down Left\n0.50 key down Space\n0.75 key tap LeftShift\n0.95 key up Space\n2.00 key up Left\n2.10 key down Right\n", Outcome.Stuck },
         { 25, "pushes the crate back but walks off without climbing it", "", Without(Solution(25), "Space") + "1.60 key down Space\n2.05 key up Space\n9.40 key down Space\n9.80 key up Space\n", Outcome.Stuck },
+        { 27, "the solution", "", Solution(27), Outcome.Completes },
+        { 27, "the solution begun in German: the builders then speak Russian, two turns on all the same", "Lang=4", Solution(27), Outcome.Completes },
+        { 27, "walks straight at the faint bridge", "", "0.30 key down Right\n", Outcome.Death },
+        { 27, "leaps the chasm with a jump and a blink", "", "0.30 key down Right\n1.20 key down Space\n1.45 key tap LeftShift\n1.65 key up Space\n", Outcome.Death },
+        { 27, "turns the language once: the bridge stays an outline", "", Solution(27).Replace("3.10 key tap Space\n", ""), Outcome.Death },
+        { 27, "turns the language three times, past the builders' tongue", "", With(Solution(27), "3.40 key tap Space"), Outcome.Death },
     };
 
     [Theory]
@@ -51,6 +57,20 @@ public sealed class Act3WrongPlayTests_25to29
                 Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Level_27_gives_the_players_own_language_back_when_it_is_left(int own)
+    {
+        using var run = new LevelRun(("Lang", own.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        run.Start("level 27", Solution(27));
+        Assert.True(run.Game.Host.RunUntil(() => run.Game.Find<TongueBridge>("Bridge").Standing, 5));
+        Assert.Equal((own + 2) % 5, CloudVariables.Lang);
+        Assert.True(run.RunUntilLeft(10));
+        run.Game.Engine.LoadSceneNow("MainMenu");
+        Assert.Equal(own, CloudVariables.Lang);
     }
 
     [Fact]
