@@ -17,7 +17,7 @@ public class ShippedAudioTests
         "crack", "break", "star", "bounce", "error", "success", "tick", "coins_give", "skin_tap",
     ];
 
-    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3"];
+    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3", "act4"];
 
     public static TheoryData<string> ShippedSounds => new(SoundNames);
     public static TheoryData<string> ShippedTunes => new(TuneNames);
