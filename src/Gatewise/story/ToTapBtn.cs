@@ -34,6 +34,15 @@ public sealed class ToTapBtn : Behaviour
     public SceneObject? CastButtons;
     /// <summary>Empties over a turn's answer window, so the second can be seen running out.</summary>
     public UiImage? Timer;
+    /// <summary>Outside the finale: the lights of a right and a wrong cast, and the gate a won duel opens.</summary>
+    public SceneObject? HolyFx, DarkFx;
+    public GateObj? WonGate;
+    /// <summary>Outside the finale: the beaten sentinel, which plays the final shadow's way out.</summary>
+    [PlaysStates(States.FinalShadowDeactivate)]
+    public StateMachine? Sentinel;
+
+    SceneObject? Holy => ksf?.Holy ?? HolyFx;
+    SceneObject? Dark => ksf?.Dark ?? DarkFx;
 
     UiImage? Img;
     KingSaveFinal? ksf;
@@ -115,16 +124,16 @@ public sealed class ToTapBtn : Behaviour
         yield return AnswerWindow;
         PlayerCanCast = false;
         judging = false;
-        ksf?.Holy?.SetActive(false);
-        ksf?.Dark?.SetActive(false);
+        Holy?.SetActive(false);
+        Dark?.SetActive(false);
         if (PlayerCasted == CurNumber)
         {
             DebugLog("trueRoll");
-            ksf?.Holy?.SetActive(true);
+            Holy?.SetActive(true);
         }
         else
         {
-            ksf?.Dark?.SetActive(true);
+            Dark?.SetActive(true);
             killHim = true;
             End();
         }
@@ -144,8 +153,10 @@ public sealed class ToTapBtn : Behaviour
         else if (CurCast == FullCasts && !killHim)
         {
             // The last right cast's light gives way to the victory's.
-            ksf?.Holy?.SetActive(false);
+            Holy?.SetActive(false);
             ksf?.FinalShadowKill();
+            Sentinel?.Play(States.FinalShadowDeactivate);
+            WonGate?.openGate();
             CurCast++;
             End();
         }

@@ -6,7 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 7's levels are not completed by their obvious wrong plays. Level 60: the key lies in a
 /// cellar no jump climbs out of, and only handing the play over sends its bearer home. Level 61: the cage of light
-/// falls only when the knight, holding the golden key, leaves the stage to the mage. Level 70: the duel must be won
+/// falls only when the knight, holding the golden key, leaves the stage to the mage. Level 62: the
+/// rune lock opens only for the wheels that calm every rune, not for the angry ones. Level 70: the duel must be won
 /// (the tests answer each sign as a player reading it) and the safe's five runes calmed; the
 /// shadows catch a knight who dawdles in the hall.
 /// </summary>
@@ -27,6 +28,10 @@ public sealed class Act7WrongPlayTests
         { 61, "hands the play to the mage before taking the key", "15.30 key tap Tab\n15.60 key down Right\n", Outcome.Stuck },
         { 61, "takes the key and tries to jump and blink past the cage instead of leaving the stage", Until(Solution(61), 18.0) + "18.10 key down Space\n18.55 key up Space\n18.30 key tap LeftShift\n", Outcome.Stuck },
         { 61, "hands over to the mage without the key, then takes it, and never hands over again", "15.30 key tap Tab\n15.60 key tap Tab\n15.90 key down Right\n", Outcome.Stuck },
+        { 62, "the solution", Solution(62), Outcome.Completes },
+        { 62, "turns the three angry wheels", "0.30 key down Right\n1.52 key up Right\n1.90 key tap E\n2.20 key down Right\n2.87 key up Right\n3.20 key tap E\n3.50 key down Right\n4.17 key up Right\n4.50 key tap E\n5.00 key down Right\n", Outcome.Stuck },
+        { 62, "turns only the lone blue wheel", "0.30 key down Right\n2.52 key up Right\n2.90 key tap E\n3.30 key down Right\n", Outcome.Stuck },
+        { 62, "walks right and jumps at the sealed gate", "0.30 key down Right\n4.00 key down Space\n4.45 key up Space\n4.60 key tap LeftShift\n", Outcome.Stuck },
         { 70, "the solution", Solution(70), Outcome.Completes },
         { 70, "turns only the angry violet wheel", Until(Solution(70), 29.0) + "29.00 key up Right\n29.30 key down Left\n29.52 key up Left\n29.90 key tap E\n", Outcome.Stuck },
         { 70, "turns the red and gold wheels but not the green", Until(Solution(70), LastWheel70), Outcome.Stuck },
