@@ -285,6 +285,8 @@ public sealed class InGameManager : Behaviour
 
     public void openPause()
     {
+        // Where the level runs on behind the overlay its pause button stays in reach: one overlay at a time.
+        if (pauseMenuObj.Alive()) return;
         var obj = OpenOverlay(pauseMenuPrefab);
         pauseMenuObj = obj?.GetComponent<PauseMenu>();
         if (pauseMenuObj != null) pauseMenuObj.igm = this;
