@@ -7,7 +7,8 @@ namespace Gatewise.Tests.Levels;
 /// Act 7's levels are not completed by their obvious wrong plays. Level 60: the key lies in a
 /// cellar no jump climbs out of, and only handing the play over sends its bearer home. Level 61: the cage of light
 /// falls only when the knight, holding the golden key, leaves the stage to the mage. Level 62: the
-/// rune lock opens only for the wheels that calm every rune, not for the angry ones. Level 70: the duel must be won
+/// rune lock opens only for the wheels that calm every rune, not for the angry ones. Level 63:
+/// only the sentinel's duel won opens its gate. Level 70: the duel must be won
 /// (the tests answer each sign as a player reading it) and the safe's five runes calmed; the
 /// shadows catch a knight who dawdles in the hall.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class Act7WrongPlayTests
         { 62, "turns the three angry wheels", "0.30 key down Right\n1.52 key up Right\n1.90 key tap E\n2.20 key down Right\n2.87 key up Right\n3.20 key tap E\n3.50 key down Right\n4.17 key up Right\n4.50 key tap E\n5.00 key down Right\n", Outcome.Stuck },
         { 62, "turns only the lone blue wheel", "0.30 key down Right\n2.52 key up Right\n2.90 key tap E\n3.30 key down Right\n", Outcome.Stuck },
         { 62, "walks right and jumps at the sealed gate", "0.30 key down Right\n4.00 key down Space\n4.45 key up Space\n4.60 key tap LeftShift\n", Outcome.Stuck },
+        { 63, "the solution", Solution(63), Outcome.Completes },
         { 70, "the solution", Solution(70), Outcome.Completes },
         { 70, "turns only the angry violet wheel", Until(Solution(70), 29.0) + "29.00 key up Right\n29.30 key down Left\n29.52 key up Left\n29.90 key tap E\n", Outcome.Stuck },
         { 70, "turns the red and gold wheels but not the green", Until(Solution(70), LastWheel70), Outcome.Stuck },
@@ -65,17 +67,19 @@ public sealed class Act7WrongPlayTests
         }
     }
 
-    [Fact]
-    public void Level_70_duel_lost_lets_the_dark_take_the_knight()
+    [Theory]
+    [InlineData(63)]
+    [InlineData(70)]
+    public void A_duel_left_unanswered_lets_the_dark_take_the_knight(int level)
     {
         using var run = new LevelRun();
         run.Game.Host.BeforeFrame = null; // nobody reads the signs: the first turn goes unanswered
-        run.Start("level 70", Until(Solution(70), 29.0));
+        run.Start($"level {level}", Until(Solution(level), level == 70 ? 29.0 : 9.0));
         var duel = run.Game.Engine.Scene.Find<ToTapBtn>()!;
         var knight = run.Game.Engine.Scene.Find<InGameManager>()!.PlayerOne!;
         Assert.True(run.Game.Host.RunUntil(() => duel.killHim, maxSeconds: 30), "the duel was not lost");
         Assert.True(run.Game.Host.RunUntil(() => knight.Dead, maxSeconds: 1), "the dark did not take the knight");
         Assert.True(run.RunUntilLeft(maxSeconds: 8));
-        Assert.Equal("level 70", run.Requested);
+        Assert.Equal($"level {level}", run.Requested);
     }
 }

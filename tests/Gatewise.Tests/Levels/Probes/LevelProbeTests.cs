@@ -34,7 +34,7 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     public void No_blind_play_completes_the_level(int level)
     {
         var scripts = BlindScripts.All().ToList();
-        var results = ParallelPlays.RunAll([.. scripts.Select(s => ($"level {level}", s.script))], BlindScripts.Length);
+        var results = ParallelPlays.RunAll([.. scripts.Select(s => ($"level {level}", s.script))], BlindScripts.Length, readsDuel: false);
         var wins = scripts.Zip(results).Where(x => x.Second.StartsWith(nameof(ProbeOutcome.Won))).Select(x => $"{x.First.name} ({x.Second})").ToList();
         output.WriteLine($"level {level}: {Figures(results)} of {scripts.Count} blind plays");
         foreach (var w in wins.Take(10)) output.WriteLine("  won by: " + w);

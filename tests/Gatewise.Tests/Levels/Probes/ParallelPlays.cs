@@ -6,11 +6,11 @@ public static class ParallelPlays
     static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>Plays every (scene, script) job and returns their results in the same order.</summary>
-    public static string[] RunAll(IReadOnlyList<(string scene, string script)> jobs, double maxSeconds)
+    public static string[] RunAll(IReadOnlyList<(string scene, string script)> jobs, double maxSeconds, bool readsDuel = true)
     {
         var results = new string[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Workers },
-            i => results[i] = ProbePlay.Run(jobs[i].scene, jobs[i].script, maxSeconds));
+            i => results[i] = ProbePlay.Run(jobs[i].scene, jobs[i].script, maxSeconds, readsDuel));
         return results;
     }
 }

@@ -10,10 +10,14 @@ namespace Gatewise.Tests.Levels.Probes;
 /// </summary>
 public static class ProbePlay
 {
-    /// <summary>The outcome's name and the simulated second it came at, as "Won 12.4".</summary>
-    public static string Run(string scene, string script, double maxSeconds)
+    /// <summary>
+    /// The outcome's name and the simulated second it came at, as "Won 12.4". A blind play does
+    /// not read what the level draws at random (the duel's signs); a solution does.
+    /// </summary>
+    public static string Run(string scene, string script, double maxSeconds, bool readsDuel = true)
     {
         using var run = new LevelRun();
+        if (!readsDuel) run.Game.Host.BeforeFrame = null;
         run.Start(scene, script);
         var engine = run.Game.Engine;
         var heroes = engine.Scene.FindAll<PlayerController>().ToList();
