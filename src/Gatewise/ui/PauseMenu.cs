@@ -132,9 +132,11 @@ public sealed class PauseMenu : Behaviour
         Click();
         igm?.LoadMainMenu();
         igm?.PauseOff();
-        if (igm?.CurLvl == LeaveCountsLevel && CloudVariables.Level_open < LeaveCountsLevel)
+        // Levels passed over because they are not made yet count as open, as after a finish.
+        var reached = LevelScenes.NextMade(Engine.Content, LeaveCountsLevel) is { } next ? next - 1 : LeaveCountsLevel;
+        if (igm?.CurLvl == LeaveCountsLevel && CloudVariables.Level_open < reached)
         {
-            CloudVariables.Level_open = LeaveCountsLevel;
+            CloudVariables.Level_open = reached;
             // Saved at once: quitting from the main menu must not take the level back.
             CloudVariables.Save();
         }

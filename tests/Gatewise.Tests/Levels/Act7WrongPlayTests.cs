@@ -8,7 +8,8 @@ namespace Gatewise.Tests.Levels;
 /// cellar no jump climbs out of, and only handing the play over sends its bearer home. Level 61: the cage of light
 /// falls only when the knight, holding the golden key, leaves the stage to the mage. Level 62: the
 /// rune lock opens only for the wheels that calm every rune, not for the angry ones. Level 63:
-/// only the sentinel's duel won opens its gate. Level 70: the duel must be won
+/// only the sentinel's duel won opens its gate. Level 64: the lock's wheels stand on both sides of
+/// its seal, so neither hero alone calms it. Level 70: the duel must be won
 /// (the tests answer each sign as a player reading it) and the safe's five runes calmed; the
 /// shadows catch a knight who dawdles in the hall.
 /// </summary>
@@ -34,6 +35,10 @@ public sealed class Act7WrongPlayTests
         { 62, "turns only the lone blue wheel", "0.30 key down Right\n2.52 key up Right\n2.90 key tap E\n3.30 key down Right\n", Outcome.Stuck },
         { 62, "walks right and jumps at the sealed gate", "0.30 key down Right\n4.00 key down Space\n4.45 key up Space\n4.60 key tap LeftShift\n", Outcome.Stuck },
         { 63, "the solution", Solution(63), Outcome.Completes },
+        { 64, "the solution", Solution(64), Outcome.Completes },
+        { 64, "the knight turns his gold wheel and never hands the play over", Without(Solution(64), "Tab"), Outcome.Stuck },
+        { 64, "the knight turns both his wheels", "0.30 key down Right\n0.75 key up Right\n1.10 key tap E\n1.40 key down Right\n2.18 key up Right\n2.50 key tap E\n3.00 key down Right\n", Outcome.Stuck },
+        { 64, "the mage alone turns the angry green and blue wheels", "0.30 key tap Tab\n0.70 key down Right\n1.01 key up Right\n1.40 key tap E\n1.70 key down Right\n2.37 key up Right\n2.70 key tap E\n3.10 key down Right\n", Outcome.Stuck },
         { 70, "the solution", Solution(70), Outcome.Completes },
         { 70, "turns only the angry violet wheel", Until(Solution(70), 29.0) + "29.00 key up Right\n29.30 key down Left\n29.52 key up Left\n29.90 key tap E\n", Outcome.Stuck },
         { 70, "turns the red and gold wheels but not the green", Until(Solution(70), LastWheel70), Outcome.Stuck },
