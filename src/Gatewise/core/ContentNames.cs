@@ -54,7 +54,7 @@ public static class ContentNames
     public static class Actions
     {
         public const string MoveLeft = "move_left", MoveRight = "move_right", Jump = "jump", Blink = "blink", Use = "use";
-        public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop", HandNext = "hand_next";
+        public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop", HandNext = "hand_next", GhostStop = "ghost_stop";
         public const string UiLeft = "ui_left", UiRight = "ui_right", UiUp = "ui_up", UiDown = "ui_down", UiNext = "ui_next", UiSubmit = "ui_submit", UiBack = "ui_back";
 
         public static IReadOnlyList<string> All { get; } = ConstantsOf(typeof(Actions));
