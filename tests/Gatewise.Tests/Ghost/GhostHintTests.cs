@@ -108,7 +108,7 @@ public sealed class GhostHintTests
         Assert.Null(engine.Scene.FindObject("LevelUi/GhostBar"));
     }
 
-    public static TheoryData<string> StopWays => ["key G", "pad left shoulder", "the bar's button", "a tap on the bar"];
+    public static TheoryData<string> StopWays => ["key G", "pad d-pad up", "the bar's button", "a tap on the bar"];
 
     [Theory]
     [MemberData(nameof(StopWays))]
@@ -125,7 +125,7 @@ public sealed class GhostHintTests
         switch (way)
         {
             case "key G": Press(level, () => engine.Input.SetKey(Key.G, true), () => engine.Input.SetKey(Key.G, false)); break;
-            case "pad left shoulder": Press(level, () => engine.Input.SetPad(PadButton.LeftShoulder, true), () => engine.Input.SetPad(PadButton.LeftShoulder, false)); break;
+            case "pad d-pad up": Press(level, () => engine.Input.SetPad(PadButton.DpadUp, true), () => engine.Input.SetPad(PadButton.DpadUp, false)); break;
             case "the bar's button": bar.GetComponent<UiButton>()!.Click(); level.F.Frames(1); break;
             default: Tap(level, bar); break;
         }
