@@ -18,7 +18,7 @@ public class ShippedAudioTests
         "shadow_spawn", "shadow_die",
     ];
 
-    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3", "act5"];
+    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3", "act4", "act5"];
 
     public static TheoryData<string> ShippedSounds => new(SoundNames);
     public static TheoryData<string> ShippedTunes => new(TuneNames);
