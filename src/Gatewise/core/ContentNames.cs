@@ -31,7 +31,8 @@ public static class ContentNames
     {
         public const string GateUnlock = "GateUnlock", GateClose = "GateClose", UnstopableGateClose = "unstopableGateClose";
         public const string CurtainClose = "closer_close", CurtainNormal = "closerNormal", Dust = "dust", JumperAnim = "JumperAnim";
-        public const string ToTapNormal = "ToTapNormal", ToTapPulse = "ToTapPulse";
+        public const string ToTapNormal = "ToTapNormal", ToTapPulse = "ToTapPulse", ToTapImg = "ToTapImg";
+        public const string KingUnderSpell = "King_zz", KingFree = "King_idle", FinalShadowStep = "devil_01-Step", FinalShadowDeactivate = "Devil_Deactivate";
         public const string HideWorld = "HideWolrd", UnhideWorld = "UnhideWold";
         public const string GoColor = "GoColor";
         public const string RightWallFake = "RightWallFake", RightWall = "rightWall", RoofTrap = "roofTrap", WallKillerGo = "wallKillerGo";
@@ -55,6 +56,8 @@ public static class ContentNames
     {
         public const string MoveLeft = "move_left", MoveRight = "move_right", Jump = "jump", Blink = "blink", Use = "use";
         public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop", HandNext = "hand_next";
+        // The casting duel's three signs.
+        public const string Cast1 = "cast_1", Cast2 = "cast_2", Cast3 = "cast_3";
         public const string UiLeft = "ui_left", UiRight = "ui_right", UiUp = "ui_up", UiDown = "ui_down", UiNext = "ui_next", UiSubmit = "ui_submit", UiBack = "ui_back";
 
         public static IReadOnlyList<string> All { get; } = ConstantsOf(typeof(Actions));

@@ -22,12 +22,8 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     /// <summary>Levels a blind play may complete, with the reason; keep this empty.</summary>
     static readonly Dictionary<int, string> BlindExempt = [];
 
-    /// <summary>Levels whose solution does not yet leave a human's margin in every step, and why.</summary>
-    static readonly Dictionary<int, string> HumanTimingExempt = new()
-    {
-        [1] = "the taught blink over the ditch wins about three runs in four",
-        [4] = "the knock's timing",
-    };
+    /// <summary>Levels whose solution does not yet leave a human's margin in every step, and why; keep this empty.</summary>
+    static readonly Dictionary<int, string> HumanTimingExempt = [];
 
     public static TheoryData<int> BlindProof => [.. SolvedLevels().Where(n => !BlindExempt.ContainsKey(n))];
 

@@ -1,0 +1,59 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 12 to 15 are not completed by their obvious wrong plays: the stone laid where it does
+/// no good, the thing dragged or swung the wrong way, the old way of act 1 tried instead. Most are
+/// the solution with one thing changed, so each shows that the thing changed is what the level
+/// turns on.
+/// </summary>
+public sealed class Act2WrongPlayTests_12to15
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        // Level 12: one leap from the stone at the lip falls short; a blink laid in the air along it carries the knight over.
+        { 12, "lays the blink stone in the air where the leap tops out", Solution(12), Outcome.Completes },
+        { 12, "walks into the chasm on the jump stone alone", "0.30 key down Right\n", Outcome.Death },
+        { 12, "lays the blink stone on the ground well before the lip, so it dashes him along the ground", BlinkStone(up: 0.15, left: 1.6), Outcome.Death },
+        { 12, "lays the blink stone just past the jump stone, so it dashes him off at the start of the leap", BlinkStone(up: 0.15, left: 1.15), Outcome.Death },
+        { 12, "lays the blink stone high over the chasm, above the leap", BlinkStone(up: 1.15, left: 0.88), Outcome.Death },
+        { 12, "tries the bound jump and blink keys at the lip", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n1.20 key tap LeftShift\n", Outcome.Death },
+    };
+
+    /// <summary>Level 12's blink stone carried by hand, steered up and then left for so many seconds.</summary>
+    static string BlinkStone(double up, double left) =>
+        Join([(0.5, "key down E"), (0.6, "key down Up"), (0.6 + up, "key up Up"), (0.7 + up, "key down Left"),
+            (0.7 + up + left, "key up Left"), (0.85 + up + left, "key up E"), (1.2 + up + left, "key down Right")]);
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
+    }
+}
