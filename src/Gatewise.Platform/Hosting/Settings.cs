@@ -11,16 +11,10 @@ namespace Gatewise.Platform.Hosting;
 /// </summary>
 public sealed class Settings
 {
-    // Store and ads, set by the game's content.
-    public string StoreDetailsAddress { get; set; } = "https://store.example.com/details?id=";
-    public string PackageId { get; set; } = "game.gatewise";
-    public string SiblingStoreAddress { get; set; } = "https://store.example.com/";
-    /// <summary>Lets the store and sibling-game addresses be plain http (a local test store); off, only https opens.</summary>
+    // Addresses and ads. The game's own store page and ad units are the game's settings (kept in
+    // Extra); these are how the engine treats any.
+    /// <summary>Lets addresses be plain http (a local test store); off, only https opens.</summary>
     public bool AllowHttpAddresses { get; set; }
-    public string HintAdUnit { get; set; } = "";
-    public string SkipAdUnit { get; set; } = "";
-    public string InterstitialAdUnit { get; set; } = "";
-    public string AdKeyword { get; set; } = "";
     /// <summary>Real seconds a house ad takes to load (raise it to see how the game copes with a slow network).</summary>
     public float AdLoadSeconds { get; set; } = 0.5f;
     /// <summary>The share of house ad loads that fail: 0 none, 1 every one; drawn from the engine's seeded random.</summary>

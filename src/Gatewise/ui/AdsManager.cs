@@ -41,14 +41,15 @@ public static class AdsManager
     public static void Install(Engine engine, IAdsService? service = null)
     {
         engine.MakeCurrent();
+        var store = StoreSettings.Of(engine.Settings, engine.Log);
         engine.Services.Set(new AdSlots
         {
             Engine = engine,
-            Service = service ?? new HouseAds(engine, PanelTemplate),
-            HintUnit = engine.Settings.HintAdUnit,
-            SkipUnit = engine.Settings.SkipAdUnit,
-            InterstitialUnit = engine.Settings.InterstitialAdUnit,
-            InterstitialKeyword = engine.Settings.AdKeyword,
+            Service = service ?? new HouseAds(engine, PanelTemplate, store.SiblingStoreAddress),
+            HintUnit = store.HintAdUnit,
+            SkipUnit = store.SkipAdUnit,
+            InterstitialUnit = store.InterstitialAdUnit,
+            InterstitialKeyword = store.AdKeyword,
         });
     }
 

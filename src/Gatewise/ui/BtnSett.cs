@@ -75,7 +75,7 @@ public sealed class BtnSett : Behaviour
     }
 
     /// <summary>The store's page of this game.</summary>
-    public void pageGame() => Engine.Addresses?.Open(Engine.Settings.StoreDetailsAddress + Engine.Settings.PackageId);
+    public void pageGame() => Engine.Addresses?.Open(StoreSettings.Of(Engine.Settings, Engine.Log).GamePage);
 
     void ShowState(bool on)
     {

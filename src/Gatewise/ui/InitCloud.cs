@@ -61,7 +61,7 @@ public sealed class InitCloud : Behaviour
     public void ShowSiblingPanel() => siblingPanel?.SetActive(true);
 
     /// <summary>Opens our sibling game's page in the web store.</summary>
-    public void installSibling() => Engine.Addresses?.Open(Engine.Settings.SiblingStoreAddress);
+    public void installSibling() => Engine.Addresses?.Open(StoreSettings.Of(Engine.Settings, Engine.Log).SiblingStoreAddress);
 
     /// <summary>On into the game: the main menu once past the first levels, else the story intro.</summary>
     public void LoadGame() => Engine.LoadScene(CloudVariables.Level_open > 1 ? "MainMenu" : "Story");

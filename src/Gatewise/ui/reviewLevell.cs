@@ -53,7 +53,7 @@ public sealed class reviewLevell : Behaviour
 
     public void Like()
     {
-        Engine.Addresses?.Open(Engine.Settings.StoreDetailsAddress + Engine.Settings.PackageId);
+        Engine.Addresses?.Open(StoreSettings.Of(Engine.Settings, Engine.Log).GamePage);
         CallLater(nameof(closerPlay), LikeCurtainDelay);
         CallLater(nameof(GoNext), LikeLeaveDelay);
     }

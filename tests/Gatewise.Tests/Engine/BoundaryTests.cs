@@ -12,7 +12,8 @@ public sealed class BoundaryTests
     [InlineData("javascript:", "javascript:alert(1)")]
     public void A_store_prefix_that_names_a_local_scheme_opens_nothing(string prefix, string address)
     {
-        var settings = new Settings { StoreDetailsAddress = prefix };
+        var settings = new Settings();
+        StoreSettings.Set(settings, nameof(StoreSettings.StoreDetailsAddress), prefix);
         var opener = new AddressOpener(new Log(), settings, dryRun: true);
         Assert.False(opener.Open(address));
         Assert.Empty(opener.Opened);

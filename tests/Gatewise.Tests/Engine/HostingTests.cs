@@ -95,8 +95,8 @@ public class HostingTests
         var s = Settings.Load(f.Content, f.User, f.Log);
         Assert.Equal(144, s.TargetFps);
         Assert.True(s.Fullscreen);
-        Assert.Equal("game.test", s.PackageId);
-        Assert.Equal("market://details?id=", s.StoreDetailsAddress);
+        Assert.Equal("game.test", s.Extra["PackageId"].GetString());
+        Assert.Equal("market://details?id=", s.Extra["StoreDetailsAddress"].GetString());
         Assert.True(s.VSync); // neither file says: the class default
         Assert.Equal(12.5, s.Extra["BestTime"].GetDouble());
 
@@ -110,7 +110,7 @@ public class HostingTests
         Assert.Equal(0, f.Log.ErrorCount);
 
         var again = Settings.Load(f.Content, f.User, f.Log);
-        Assert.Equal((60, true, false, "game.test"), (again.TargetFps, again.Fullscreen, again.VSync, again.PackageId));
+        Assert.Equal((60, true, false, "game.test"), (again.TargetFps, again.Fullscreen, again.VSync, again.Extra["PackageId"].GetString()));
         Assert.Equal(["key:K"], again.Bindings["jump"]);
         Assert.Equal(12.5, again.Extra["BestTime"].GetDouble());
     }
@@ -152,11 +152,11 @@ public class HostingTests
         Assert.Equal(1, f.Log.ErrorCount);
         Assert.Contains(f.Log.Recent, l => l.Contains(f.Content));
         Assert.True(s.Fullscreen);
-        Assert.Equal((120, "game.test"), (s.TargetFps, s.PackageId));
+        Assert.Equal((120, "game.test"), (s.TargetFps, s.Extra["PackageId"].GetString()));
     }
 
     static AddressOpener Opener(Log log, bool allowHttp = false) =>
-        new(log, new Settings { StoreDetailsAddress = "market://details?id=", SiblingStoreAddress = "store://publisher/lantern", AllowHttpAddresses = allowHttp }, dryRun: true);
+        new(log, new Settings { AllowHttpAddresses = allowHttp }, dryRun: true);
 
     [Theory]
     [InlineData("https://gatewise.example/help", true)]

@@ -109,7 +109,7 @@ public sealed class LoadingScreenTests(MenuGame menus)
         var game = Loading(("LangSetup", "true"));
         game.Seconds(BarSeconds + 0.1);
         Screens.Tap(game, game.Object("Canvas/Sibling/Board/Store"));
-        Assert.Equal([game.Engine.Settings.SiblingStoreAddress], game.Engine.Addresses!.Opened);
+        Assert.Equal([StoreSettings.Of(game.Engine.Settings).SiblingStoreAddress], game.Engine.Addresses!.Opened);
         Assert.Equal("Initialise", game.Engine.Scene.Name);
     }
 

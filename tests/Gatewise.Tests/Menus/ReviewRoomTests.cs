@@ -36,8 +36,8 @@ public sealed class ReviewRoomTests(MenuGame menus)
         var knight = game.Find<PlayerController>("Knight");
         game.Frames(1);
         Assert.True(knight.Stoped);
-        var settings = game.Engine.Settings;
-        Assert.Equal(opensStore ? [settings.StoreDetailsAddress + settings.PackageId] : [], game.Engine.Addresses!.Opened);
+        var store = StoreSettings.Of(game.Engine.Settings);
+        Assert.Equal(opensStore ? [store.StoreDetailsAddress + store.PackageId] : [], game.Engine.Addresses!.Opened);
 
         Assert.True(game.Host.RunUntil(() => CurtainState(game) == "closer_close", 4));
         Assert.InRange(game.Engine.Time.Now - pressedAt, curtainAt - 0.05, curtainAt + 0.05);

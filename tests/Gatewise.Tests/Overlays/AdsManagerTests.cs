@@ -10,10 +10,10 @@ public sealed class AdsManagerTests
     static (TestGame game, FakeAds ads) Bare()
     {
         var game = new TestGame();
-        game.Engine.Settings.HintAdUnit = HintUnit;
-        game.Engine.Settings.SkipAdUnit = SkipUnit;
-        game.Engine.Settings.InterstitialAdUnit = InterstitialUnit;
-        game.Engine.Settings.AdKeyword = "puzzle";
+        StoreSettings.Set(game.Engine.Settings, nameof(StoreSettings.HintAdUnit), HintUnit);
+        StoreSettings.Set(game.Engine.Settings, nameof(StoreSettings.SkipAdUnit), SkipUnit);
+        StoreSettings.Set(game.Engine.Settings, nameof(StoreSettings.InterstitialAdUnit), InterstitialUnit);
+        StoreSettings.Set(game.Engine.Settings, nameof(StoreSettings.AdKeyword), "puzzle");
         var ads = new FakeAds();
         AdsManager.Install(game.Engine, ads);
         return (game, ads);

@@ -89,8 +89,9 @@ public sealed class BtnSettTests
     public void The_store_action_opens_the_game_page()
     {
         using var game = Scene("\"goMenu\": false");
+        StoreSettings.Set(game.Engine.Settings, nameof(StoreSettings.StoreDetailsAddress), "https://store.gatewise.example/details?id=");
+        StoreSettings.Set(game.Engine.Settings, nameof(StoreSettings.PackageId), "game.test");
         game.Find<BtnSett>("Canvas/Button").pageGame();
-        var s = game.Engine.Settings;
-        Assert.Equal([s.StoreDetailsAddress + s.PackageId], game.Engine.Addresses!.Opened);
+        Assert.Equal(["https://store.gatewise.example/details?id=game.test"], game.Engine.Addresses!.Opened);
     }
 }

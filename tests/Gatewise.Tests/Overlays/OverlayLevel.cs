@@ -27,10 +27,10 @@ public sealed class OverlayLevel : IDisposable
             CopyMissing(Path.Combine(TestGame.RealContent, folder), Path.Combine(Game.ContentDir, folder));
         F.Add("""{ "name": "LevelUi", "components": [ { "type": "Canvas", "Order": 10 } ] }""");
         var settings = Game.Engine.Settings;
-        settings.HintAdUnit = HintUnit;
-        settings.SkipAdUnit = SkipUnit;
-        settings.InterstitialAdUnit = InterstitialUnit;
-        settings.AdKeyword = "puzzle";
+        StoreSettings.Set(settings, nameof(StoreSettings.HintAdUnit), HintUnit);
+        StoreSettings.Set(settings, nameof(StoreSettings.SkipAdUnit), SkipUnit);
+        StoreSettings.Set(settings, nameof(StoreSettings.InterstitialAdUnit), InterstitialUnit);
+        StoreSettings.Set(settings, nameof(StoreSettings.AdKeyword), "puzzle");
         settings.InterstitialIntervalSeconds = 0; // the frequency cap has tests of its own
         AdsManager.Install(Game.Engine, houseAds ? null : Ads);
     }

@@ -55,6 +55,7 @@ public sealed class HouseAd : IRewardedAd, IInterstitialAd
         engine.Hold(obj);
         service.Showing = this;
         engine.Log.Info($"House ad {AdUnitId} shown");
+        panel.StoreAddress = service.AdvertisedAddress;
         panel.Begin(Rewarded, earned => Finish(obj, earned, onReward));
     }
 

@@ -74,8 +74,14 @@ public sealed class HouseAdPanel : Component
         done(Earned);
     }
 
-    /// <summary>The panel's call to action: the sibling game's store page.</summary>
-    public void OpenStore() => Engine.Addresses?.Open(Engine.Settings.SiblingStoreAddress);
+    /// <summary>The advertised game's store page, given by the ads service.</summary>
+    public string StoreAddress = "";
+
+    /// <summary>The panel's call to action: the advertised game's store page.</summary>
+    public void OpenStore()
+    {
+        if (StoreAddress.Length > 0) Engine.Addresses?.Open(StoreAddress);
+    }
 
     public override void OnDestroyed()
     {

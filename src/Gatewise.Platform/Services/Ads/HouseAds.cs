@@ -44,10 +44,14 @@ public sealed class HouseAds : IAdsService
         return DefaultIntervalSeconds;
     }
 
-    public HouseAds(Engine engine, string panelTemplate)
+    /// <summary>Where the panel's call to action leads: the advertised game's store page.</summary>
+    public string AdvertisedAddress { get; }
+
+    public HouseAds(Engine engine, string panelTemplate, string advertisedAddress = "")
     {
         this.engine = engine;
         PanelTemplate = panelTemplate;
+        AdvertisedAddress = advertisedAddress;
         FullScreenClosedAt = engine.Time.UnscaledNow;
         engine.FrameEnded += CompleteDueLoads;
     }
