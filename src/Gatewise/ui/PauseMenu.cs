@@ -59,6 +59,14 @@ public sealed class PauseMenu : Behaviour
     public override void OnFrame()
     {
         if (captionLang >= 0 && captionLang != CloudVariables.Lang) WriteCaption();
+        // The key that paused resumes too: Start on a gamepad, as Esc already does by going back
+        // (a press that is both is left to the back action, so it resumes once).
+        if (Input.ActionWentDown(ContentNames.Actions.Pause) && !Input.ActionWentDown(ContentNames.Actions.UiBack)
+            && Owner.GetComponentInChildren<SettingsPanel>() == null)
+        {
+            Input.ConsumeAction(ContentNames.Actions.Pause);
+            Play();
+        }
     }
 
     void WriteCaption()

@@ -218,6 +218,21 @@ public sealed partial class LevelScriptTests
         Assert.Equal(shown, f.Get<TextLabel>("Clock").Text);
     }
 
+    [Theory]
+    [InlineData(false, 10f)] // the Part's countdown stands still with the rest of the level
+    [InlineData(true, 8f)]   // level 16's own goes on in real time under the pause overlay
+    public void Level_16_countdown_under_the_pause_overlay(bool goesOnUnderPause, float left)
+    {
+        using var f = new Fixture(level: 16);
+        f.Add("""{ "name": "Clock", "components": [ { "type": "TextLabel" } ] }""");
+        f.Add($$"""{ "name": "Countdown", "components": [ { "type": "Level16Cs", "timer": 10, "TimeText": "Clock", "goesOnUnderPause": {{(goesOnUnderPause ? "true" : "false")}} } ] }""");
+        f.Load(16);
+        f.Manager.PauseOn();
+        f.Seconds(2);
+        f.Manager.PauseOff();
+        Assert.Equal(left, f.Get<Level16Cs>("Countdown").timer, 1);
+    }
+
     // ---- level 18 ----
 
     static Fixture WithEquation(string numbers, string colours = """["#00ff00", "#ff0000"]""")

@@ -168,4 +168,26 @@ public sealed class PauseMenuTests
         Assert.True(level.Game.Host.RunUntil(() => level.Game.Engine.ScenesLoaded.Count > 1, 4));
         Assert.Equal("level 12", level.Game.Engine.ScenesLoaded[^1]);
     }
+
+    [Fact]
+    public void Start_on_a_gamepad_opens_the_overlay_and_Start_again_resumes()
+    {
+        using var level = new OverlayLevel(12);
+        level.F.Add("""{ "name": "Keys", "components": [ { "type": "DesktopControls", "igm": "Manager" } ] }""");
+        level.Load();
+        void Tap()
+        {
+            level.Game.Engine.Input.SetPad(Platform.Input.PadButton.Start, true);
+            level.F.Frames(1);
+            level.Game.Engine.Input.SetPad(Platform.Input.PadButton.Start, false);
+            level.F.Frames(1);
+        }
+        Tap();
+        Assert.True(level.Manager.pauseMenuObj.Alive());
+        Tap();
+        Assert.False(level.Manager.pauseMenuObj.Alive());
+        Assert.False(level.Manager.isPaused);
+        Tap();
+        Assert.True(level.Manager.pauseMenuObj.Alive());
+    }
 }

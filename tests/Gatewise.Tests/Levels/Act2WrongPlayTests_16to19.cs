@@ -1,0 +1,53 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 16 to 19 are not completed by their obvious wrong plays: the trick's step left out, done
+/// too early or too late, or the act's old ways tried instead. Most are the solution with one thing
+/// changed, so each shows that the thing changed is what the level turns on.
+/// </summary>
+public sealed class Act2WrongPlayTests_16to19
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        // Level 16: the roof comes down before the countdown ends; only the pause overlay outlasts it.
+        { 16, "pauses, lets the clock run out under the overlay, fetches the key", Solution(16), Outcome.Completes },
+        { 16, "stands and waits for the clock without pausing", "0.50 key tap Left\n", Outcome.Death },
+        { 16, "runs at the gate and jumps and blinks about", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n1.60 key tap LeftShift\n", Outcome.Death },
+        { 16, "pauses only once the roof has used up his spare life", Shifted(Solution(16), 19), Outcome.Death },
+        { 16, "comes back from the pause before the clock is out", With(Without(Solution(16), "Escape"), "0.50 key tap Escape\n12.00 key tap Escape"), Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        // Long enough for the slowest loss: level 16's roof takes about 17 s to reach the floor.
+        var left = run.RunUntilLeft(maxSeconds: Math.Max(LastTime(script) + 10, 30));
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
+    }
+}
