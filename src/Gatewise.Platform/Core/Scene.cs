@@ -325,10 +325,25 @@ public sealed class Scene
         componentsDirty = true;
     }
 
+    /// <summary>Removes one component at the end of the frame (it still runs until then).</summary>
+    public void DestroyAtFrameEnd(Component c)
+    {
+        if (!c.IsRemoved && !pendingComponentDestroy.Contains(c)) pendingComponentDestroy.Add(c);
+    }
+
+    readonly List<Component> pendingComponentDestroy = [];
+
     static readonly Predicate<Component> IsGone = c => c.IsRemoved || c.Owner.IsDestroyed;
 
     internal void FlushDestroyed()
     {
+        if (pendingComponentDestroy.Count > 0)
+        {
+            var components = pendingComponentDestroy.ToArray();
+            pendingComponentDestroy.Clear();
+            foreach (var c in components)
+                if (!c.Owner.IsDestroyed) Destroy(c);
+        }
         while (pendingDestroy.Count > 0)
         {
             var batch = pendingDestroy.ToArray();

@@ -19,6 +19,23 @@ public sealed class Camera : Component
 
     public float PixelsPerUnit => DesignHeight / 2 / HalfHeight;
 
+    /// <summary>What the camera renders beside its picture for the screen effects to read.</summary>
+    public enum DepthMode { None, Depth, DepthNormals }
+
+    /// <summary>
+    /// A flat game has no depth of its own: the depth texture holds each world pixel's sorting
+    /// order as a distance (the sky farthest, the heroes near), 0 nearest to 1 farthest, in its red
+    /// channel. With normals, every surface faces the viewer, written as blue 1.
+    /// </summary>
+    public DepthMode DepthTextureMode { get; set; }
+
+    /// <summary>Orders at or beyond these are the nearest and farthest depths.</summary>
+    public const int NearestOrder = 50, FarthestOrder = -20;
+
+    /// <summary>A sorting order's depth, 0 nearest to 1 farthest.</summary>
+    public static float DepthOfOrder(int order) =>
+        Math.Clamp((NearestOrder - order) / (float)(NearestOrder - FarthestOrder), 0, 1);
+
     /// <summary>The camera tagged "MainCamera", else the first camera of the scene.</summary>
     public static Camera? Main(Scene scene)
     {

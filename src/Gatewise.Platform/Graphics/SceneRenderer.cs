@@ -12,16 +12,60 @@ public static class SceneRenderer
 
     public static void Render(Engine engine, IDrawBackend draw, Viewport vp)
     {
-        var scene = engine.Scene;
-        var camera = Camera.Main(scene);
-        // World and UI stay inside the design area: nothing spills into the letterbox bars.
+        RenderWorld(engine, draw, vp);
+        RenderUi(engine, draw, vp);
+    }
+
+    /// <summary>The camera's background and the world, inside the design area (nothing spills into the letterbox bars).</summary>
+    public static void RenderWorld(Engine engine, IDrawBackend draw, Viewport vp)
+    {
+        var camera = Camera.Main(engine.Scene);
         var design = vp.ToScreen(RectF.Design);
         draw.SetClip(design);
         draw.DrawRect(design, camera?.Background ?? Color.Black);
         if (camera != null) DrawWorld(engine, draw, vp, camera);
+        draw.SetClip(null);
+    }
+
+    public static void RenderUi(Engine engine, IDrawBackend draw, Viewport vp)
+    {
+        draw.SetClip(vp.ToScreen(RectF.Design));
         DrawUi(engine, draw, vp);
         draw.SetClip(null);
     }
+
+    /// <summary>
+    /// The world's depth: the background farthest, each sprite and particle as the depth of its
+    /// sorting order (see <see cref="Camera.DepthTextureMode"/>), labels left out. The device draws
+    /// only the shape of each sprite, in the colour given.
+    /// </summary>
+    public static void RenderDepth(Engine engine, IDrawBackend draw, Viewport vp)
+    {
+        var camera = Camera.Main(engine.Scene);
+        var design = vp.ToScreen(RectF.Design);
+        draw.SetClip(design);
+        var normals = camera?.DepthTextureMode == Camera.DepthMode.DepthNormals;
+        draw.DrawRect(design, DepthColor(Camera.FarthestOrder, normals));
+        if (camera != null)
+        {
+            depthPass = true;
+            depthNormals = normals;
+            try { DrawWorld(engine, draw, vp, camera); }
+            finally { depthPass = false; }
+        }
+        draw.SetClip(null);
+    }
+
+    [ThreadStatic] static bool depthPass, depthNormals;
+
+    static Color DepthColor(int order, bool normals)
+    {
+        var d = Camera.DepthOfOrder(order);
+        return new Color(d, normals ? 0.5f : d, normals ? 1 : d, 1);
+    }
+
+    /// <summary>The tint a drawable is drawn with: its own, or its depth in the depth pass.</summary>
+    static Color TintOf(Component c, Color own) => depthPass ? DepthColor(OrderOf(c), depthNormals) : own;
 
     /// <summary>The world's drawables of one scene by order, kept and re-sorted in place from frame to frame.</summary>
     sealed class DrawList
@@ -94,6 +138,7 @@ public static class SceneRenderer
         foreach (var (_, _, c) in items)
         {
             if (!Shows(c)) continue;
+            if (depthPass && c is TextLabel) continue;
             switch (c)
             {
                 case SpriteRenderer s: DrawSprite(engine, draw, vp, camera, s); break;
@@ -105,7 +150,7 @@ public static class SceneRenderer
                         var size = (p.SizeStart + (p.SizeEnd - p.SizeStart) * f) * unit;
                         var at = vp.ToScreen(camera.WorldToScreen(q.Position));
                         if (!OnScreen(vp, at, MathF.Abs(size))) continue;
-                        draw.DrawRect(new RectF(at.X - size / 2, at.Y - size / 2, size, size), Color.Lerp(p.ColorStart, p.ColorEnd, f));
+                        draw.DrawRect(new RectF(at.X - size / 2, at.Y - size / 2, size, size), TintOf(p, Color.Lerp(p.ColorStart, p.ColorEnd, f)));
                     }
                     break;
             }
@@ -132,7 +177,7 @@ public static class SceneRenderer
         if (rotation == 0) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         // Off the screen whatever its pivot and turn: not drawn.
         if (!OnScreen(vp, at, MathF.Abs(size.X) + MathF.Abs(size.Y))) return;
-        draw.DrawSprite(sprite, at, size, new Vector2(sprite.Pivot.X / sprite.Width, sprite.Pivot.Y / sprite.Height), rotation, s.Tint, new RectF(0, 0, 1, 1));
+        draw.DrawSprite(sprite, at, size, new Vector2(sprite.Pivot.X / sprite.Width, sprite.Pivot.Y / sprite.Height), rotation, TintOf(s, s.Tint), new RectF(0, 0, 1, 1));
     }
 
     /// <summary>Whole copies of the sprite across the tile area, the last row and column cut to fit.</summary>
@@ -151,7 +196,7 @@ public static class SceneRenderer
                 var next = vp.ToScreen(camera.WorldToScreen(origin + new Vector2(x + w, y)));
                 var dest = new Vector2(MathF.Round(next.X) - px.X, MathF.Round(next.Y) - px.Y);
                 if (!OnScreen(vp, px, MathF.Abs(dest.X) + MathF.Abs(dest.Y))) continue;
-                draw.DrawSprite(sprite, px, dest, Vector2.Zero, 0, s.Tint, new RectF(0, 1 - h / size.Y, w / size.X, h / size.Y));
+                draw.DrawSprite(sprite, px, dest, Vector2.Zero, 0, TintOf(s, s.Tint), new RectF(0, 1 - h / size.Y, w / size.X, h / size.Y));
             }
     }
 

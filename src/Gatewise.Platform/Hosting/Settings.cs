@@ -34,6 +34,8 @@ public sealed class Settings
     public bool VSync { get; set; } = true;
     public int TargetFps { get; set; } = 120;
     public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>Less flashing and motion: screen effects draw softly and steadily, backdrops hold still.</summary>
+    public bool ReduceMotion { get; set; }
     public Dictionary<string, List<string>> Bindings { get; set; } = [];
     /// <summary>A folder the player synchronises between machines; progress is also kept there.</summary>
     public string? SyncFolder { get; set; }

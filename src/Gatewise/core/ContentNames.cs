@@ -38,6 +38,7 @@ public static class ContentNames
         public const string RightWallFake = "RightWallFake", RightWall = "rightWall", RoofTrap = "roofTrap", WallKillerGo = "wallKillerGo";
         public const string ClawDown = "hvat_down", ClawUp = "hvat_up", ClawFree = "hvat_free";
         public const string FloorTrue = "FloorEffect_true", FloorFalse = "FloorEffect_false";
+        public const string DevilDeactivate = "Devil_Deactivate";
     }
 
     public static class Parameters
@@ -55,7 +56,7 @@ public static class ContentNames
     public static class Actions
     {
         public const string MoveLeft = "move_left", MoveRight = "move_right", Jump = "jump", Blink = "blink", Use = "use";
-        public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop", HandNext = "hand_next";
+        public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop", HandNext = "hand_next", Scan = "scan";
         // The casting duel's three signs.
         public const string Cast1 = "cast_1", Cast2 = "cast_2", Cast3 = "cast_3";
         public const string UiLeft = "ui_left", UiRight = "ui_right", UiUp = "ui_up", UiDown = "ui_down", UiNext = "ui_next", UiSubmit = "ui_submit", UiBack = "ui_back";

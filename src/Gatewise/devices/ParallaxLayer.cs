@@ -7,7 +7,8 @@ namespace Gatewise;
 /// <summary>
 /// A layer of the backdrop: it follows the camera by its depth (0 stays with the world, 1 stays
 /// on the screen), so far layers slide slower than near ones when the camera moves, and it may
-/// drift sideways on its own (dust, clouds), coming back in at the other side.
+/// drift sideways on its own (dust, clouds), coming back in at the other side; with less motion
+/// asked for in the settings, it does not drift.
 /// </summary>
 public sealed class ParallaxLayer : Behaviour
 {
@@ -29,7 +30,8 @@ public sealed class ParallaxLayer : Behaviour
 
     public override void OnFrame()
     {
-        if (WrapWidth > 0) drift = (drift + DriftSpeed * Time.FrameTime) % WrapWidth;
+        // A player who asked for less motion sees the layer hold where it is.
+        if (WrapWidth > 0 && !Engine.Settings.ReduceMotion) drift = (drift + DriftSpeed * Time.FrameTime) % WrapWidth;
         var camera = Camera.Main(Scene)?.Owner.Position ?? cameraHome;
         var x = home.X + (camera.X - cameraHome.X) * Depth + drift;
         // Wrapped about its home, so a drifting layer never wanders off for good.

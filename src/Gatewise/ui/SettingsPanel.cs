@@ -10,7 +10,7 @@ namespace Gatewise;
 /// <summary>
 /// The settings screen, over the pause overlay or the main menu: music, sound and language (saved
 /// variables, through BtnSett), the window (fullscreen, scaling, vsync, pause when the window
-/// loses focus) and the keys of each action, remembered in the player's settings file.
+/// loses focus), less flashing and motion, and the keys of each action, remembered in the player's settings file.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -23,6 +23,7 @@ public sealed class SettingsPanel : Behaviour
     public UiImage? FullscreenSwitch;
     public UiImage? VSyncSwitch;
     public UiImage? FocusPauseSwitch;
+    public UiImage? ReduceMotionSwitch;
     public UiImage? PixelPerfectChoice;
     public UiImage? SmoothChoice;
     /// <summary>A switch's pictures: on, then off.</summary>
@@ -81,6 +82,7 @@ public sealed class SettingsPanel : Behaviour
         ShowSwitch(FullscreenSwitch, Engine.Window?.Fullscreen ?? Settings.Fullscreen);
         ShowSwitch(VSyncSwitch, Settings.VSync);
         ShowSwitch(FocusPauseSwitch, Settings.PauseOnFocusLoss);
+        ShowSwitch(ReduceMotionSwitch, Settings.ReduceMotion);
         if (PixelPerfectChoice != null) PixelPerfectChoice.Tint = Settings.SmoothScaling ? UnselectedTint : SelectedTint;
         if (SmoothChoice != null) SmoothChoice.Tint = Settings.SmoothScaling ? SelectedTint : UnselectedTint;
     }
@@ -120,6 +122,14 @@ public sealed class SettingsPanel : Behaviour
     {
         PlayClick();
         Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss;
+        Save();
+    }
+
+    /// <summary>Less flashing and motion: the screen effects draw softly, the backdrops hold still.</summary>
+    public void ToggleReduceMotion()
+    {
+        PlayClick();
+        Settings.ReduceMotion = !Settings.ReduceMotion;
         Save();
     }
 

@@ -15,9 +15,10 @@ public class ShippedAudioTests
         "knock", "button_down", "button_up", "level_complete", "click", "teleport", "trap", "spell",
         "explosion", "devil_laugh", "king_voice", "knight_voice", "mage_voice", "coin", "wind", "lever",
         "crack", "break", "star", "bounce", "error", "success", "tick", "coins_give", "skin_tap",
+        "shadow_spawn", "shadow_die",
     ];
 
-    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3"];
+    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3", "act5"];
 
     public static TheoryData<string> ShippedSounds => new(SoundNames);
     public static TheoryData<string> ShippedTunes => new(TuneNames);

@@ -53,6 +53,7 @@ public sealed class SolutionReplayTests
         ["LeftShift"] = "X",
         ["Tab"] = "Y",
         ["Escape"] = "Start",
+        ["C"] = "LeftShoulder",
     };
 
     /// <summary>A keyboard script with every key played on its pad button instead.</summary>

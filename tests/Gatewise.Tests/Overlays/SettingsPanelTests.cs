@@ -122,7 +122,7 @@ public sealed class SettingsPanelTests
         Assert.DoesNotContain("key:J", Saved(level));
     }
 
-    public static TheoryData<string> Switches => ["ToggleFullscreen", "ToggleVSync", "TogglePauseOnFocusLoss", "UseSmooth"];
+    public static TheoryData<string> Switches => ["ToggleFullscreen", "ToggleVSync", "TogglePauseOnFocusLoss", "UseSmooth", "ToggleReduceMotion"];
 
     [Theory]
     [MemberData(nameof(Switches))]
@@ -136,6 +136,7 @@ public sealed class SettingsPanelTests
             "ToggleFullscreen" => ("Fullscreen", s.Fullscreen),
             "ToggleVSync" => ("VSync", s.VSync),
             "TogglePauseOnFocusLoss" => ("PauseOnFocusLoss", s.PauseOnFocusLoss),
+            "ToggleReduceMotion" => ("ReduceMotion", s.ReduceMotion),
             _ => ("SmoothScaling", s.SmoothScaling),
         };
         var before = Read().value;
@@ -146,6 +147,8 @@ public sealed class SettingsPanelTests
         level.F.Frames(1);
         if (action == "ToggleFullscreen")
             Assert.Equal("ui_toggle:on", panel.FullscreenSwitch!.Sprite!.Name);
+        if (action == "ToggleReduceMotion")
+            Assert.Equal("ui_toggle:on", panel.ReduceMotionSwitch!.Sprite!.Name);
         if (action == "UseSmooth")
         {
             Assert.Equal(panel.SelectedTint, panel.SmoothChoice!.Tint);

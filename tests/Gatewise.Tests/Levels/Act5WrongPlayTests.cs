@@ -1,0 +1,53 @@
+using System.Globalization;
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Act 5's levels are not completed by their obvious wrong plays. Level 40: the ghost stones bear
+/// weight only while a scan has lit them.
+/// </summary>
+public sealed class Act5WrongPlayTests
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        { 40, "the solution", Solution(40), Outcome.Completes },
+        { 40, "walks on over the chasm without a scan", "0.30 key down Right\n", Outcome.Death },
+        { 40, "jumps and blinks at the chasm's edge", "0.30 key down Right\n1.30 key down Space\n1.55 key tap LeftShift\n1.75 key up Space\n", Outcome.Death },
+        { 40, "scans, then waits until the stones have faded before crossing", "0.30 key down Right\n1.25 key up Right\n1.50 key tap C\n9.50 key down Right\n", Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+
+    static string Solution(int level) => File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, $"level {level}.txt"));
+
+    static double LastTime(string script) =>
+        script.Split('\n').Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0)
+            .Max(l => double.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture));
+}
