@@ -7,7 +7,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 3's levels 21 to 24 are not completed by their obvious wrong plays. Level 21: only the
 /// box the board asks for may drop, and the board asks anew after every drop (played under
-/// table 1, whose first wanted box is 3).
+/// table 1, whose first wanted box is 3). Level 22: the wheels stand moon, star, sun, so the
+/// signs' digits must be matched by their marks, and the lock reads only once.
 /// </summary>
 public sealed class Act3WrongPlayTests_21to24
 {
@@ -23,7 +24,44 @@ public sealed class Act3WrongPlayTests_21to24
         { 21, Table1, "reads the board once: after the first right drop, drops the next box the claw brings", Until(Solution(21), 8) + "10.00 key down Space\n10.40 key up Space\n", Outcome.Death },
         { 21, Table1, "never picks a hero: the claw never comes down", "0.30 key down Left\n2.00 key up Left\n2.10 key down Right\n4.00 key up Right\n", Outcome.Stuck },
         { 21, Table1, "jumps (which picks the knight), walks over the drop button before the claw is down, and over the stone to the shut gate", "0.30 key down Right\n0.50 key down Space\n0.95 key up Space\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
+        { 22, Seed, "the code matched to the marks, 472", Lock22(4, 7, 2), Outcome.Completes },
+        { 22, Seed, "the signs' digits in the signs' order, 247", Lock22(2, 4, 7), Outcome.Death },
+        { 22, Seed, "one wheel a turn too far, 473", Lock22(4, 7, 3), Outcome.Death },
+        { 22, Seed, "presses the button with the wheels untouched", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", Outcome.Death },
+        { 22, Seed, "a wrong code, then a run for the gate", Lock22(2, 4, 7) + Line(LastTime(Lock22(2, 4, 7)) + 0.3, "key tap LeftShift") + "\n", Outcome.Death },
+        { 22, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
     };
+
+    const int Seed = DrawnTables.DefaultSeed;
+
+    /// <summary>
+    /// Level 22 played the solution's way: to the gate, then back to the sun, star and moon wheels
+    /// in turn (back to the gate after each), turning each so many times; then the lock's button.
+    /// </summary>
+    static string Lock22(int moon, int star, int sun)
+    {
+        const double Gate = 6.64, Walk = 4.5;
+        var events = new List<(double, string)> { (0.3, "key down Right"), (4.2, "key up Right") };
+        var t = 4.5;
+        foreach (var (x, turns) in new[] { (4.0, sun), (2.0, star), (0.0, moon) })
+        {
+            var walk = (Gate - x) / Walk;
+            events.Add((t, "key down Left"));
+            events.Add((t + walk, "key up Left"));
+            t += walk + 0.35;
+            for (var i = 0; i < turns; i++, t += 0.3) events.Add((t, "key tap E"));
+            events.Add((t, "key down Right"));
+            events.Add((t + walk + 0.3, "key up Right"));
+            t += walk + 0.6;
+        }
+        events.Add((t, "key tap E"));
+        events.Add((t + 0.6, "key down Right"));
+        return Join(events);
+    }
+
+    /// <summary>Full jumps every so often.</summary>
+    static string Hops(double from, double every, int count) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => $"{Line(from + every * i, "key down Space")}\n{Line(from + every * i + 0.45, "key up Space")}\n"));
 
     [Theory]
     [MemberData(nameof(Plays))]
