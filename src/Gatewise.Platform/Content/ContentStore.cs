@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Gatewise.Platform.Animation;
 using Gatewise.Platform.Audio;
@@ -100,7 +101,7 @@ public sealed class ContentStore
         sheets.Clear();
         clips.Clear();
         machines.Clear();
-        foreach (var t in templates.Values) t?.Dispose();
+        // Template documents are shared by text with other stores, so they are not disposed here.
         templates.Clear();
         assetErrors.Clear();
         sounds = null;
@@ -128,7 +129,7 @@ public sealed class ContentStore
         {
             var list = new List<string>();
             var file = $"sprites/{sheet}.txt";
-            frames = TryReadText(file, out var text) ? SpriteSheet.Parse(sheet, text, file, list) : null;
+            frames = TryReadText(file, out var text) ? ParseSheet(sheet, text, file, list) : null;
             if (frames == null) list.Add($"no sprite sheet \"{sheet}\" ({file})");
             if (list.Count > 0) { assetErrors[file] = list; frames = null; }
             sheets[sheet] = frames;
@@ -143,6 +144,28 @@ public sealed class ContentStore
         errors.Add($"sprite sheet \"{sheet}\" has no frame \"{frame}\"");
         return null;
     }
+
+    /// <summary>
+    /// Parsed sheets by their exact text, shared by every store in the process: reloading content,
+    /// or the many headless games of a test run, does not decode an unchanged picture again.
+    /// Sprites are never changed once made (a backend only hangs its texture on them).
+    /// </summary>
+    static readonly ConcurrentDictionary<(string sheet, string text), (Dictionary<string, Sprite>? frames, string[] errors)> SheetsByText = new();
+
+    static Dictionary<string, Sprite>? ParseSheet(string sheet, string text, string file, List<string> errors)
+    {
+        var parsed = SheetsByText.GetOrAdd((sheet, text), key =>
+        {
+            var list = new List<string>();
+            var frames = SpriteSheet.Parse(key.sheet, key.text, file, list);
+            return (frames, list.ToArray());
+        });
+        errors.AddRange(parsed.errors);
+        return parsed.frames;
+    }
+
+    /// <summary>Template documents by their exact text, shared like the sheets (a parsed document is only read).</summary>
+    static readonly ConcurrentDictionary<string, JsonDocument> TemplatesByText = new();
 
     public AnimationClip? GetClip(string name, List<string> errors) =>
         GetParsed(clips, "clips", name, errors, (n, text, file, list) => AnimationClip.Parse(n, text, file, list));
@@ -178,7 +201,7 @@ public sealed class ContentStore
             else if (!TryReadText(file, out var text)) errors.Add($"no template \"{name}\" ({file})");
             else
             {
-                try { doc = JsonDocument.Parse(text, Json.DocumentOptions); }
+                try { doc = TemplatesByText.GetOrAdd(text, t => JsonDocument.Parse(t, Json.DocumentOptions)); }
                 catch (JsonException e) { errors.Add($"{file}: {e.Message}"); }
             }
             templates[name] = doc;
