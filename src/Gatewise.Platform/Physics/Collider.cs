@@ -62,7 +62,10 @@ public abstract class Collider : Component
         get
         {
             if (Fixture == null) return null;
-            Fixture.GetAABB(out var box, 0);
+            // From the body's transform now: the fixture's own box is only as fresh as its last
+            // broad-phase update, which a body moved or pushed about leaves behind.
+            Fixture.Body.GetTransform(out var transform);
+            Fixture.Shape.ComputeAABB(out var box, ref transform, 0);
             return (new(box.LowerBound.X, box.LowerBound.Y), new(box.UpperBound.X, box.UpperBound.Y));
         }
     }

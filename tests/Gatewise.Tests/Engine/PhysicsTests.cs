@@ -106,6 +106,25 @@ public class PhysicsTests
         else Assert.Equal(-0.5f * G * scale * 0.25f, y, MathF.Abs(scale) * 0.1f);
     }
 
+    [Theory]
+    [InlineData("Dynamic", 1f)]
+    [InlineData("Kinematic", 0f)]
+    public void A_colliders_bounds_follow_its_body_when_it_is_moved_or_falls(string kind, float gravity)
+    {
+        using var game = new TestGame(fps: 50);
+        game.LoadScene("Moved", $$"""
+            { "objects": [ { "name": "Box", "position": [3, 2], "components": [ { "type": "PhysicsBody", "Kind": "{{kind}}", "GravityScale": {{gravity}}, "FixedRotation": true }, { "type": "BoxCollider", "Size": [1, 1] } ] } ] }
+            """);
+        game.Seconds(0.2);
+        game.Find<PhysicsBody>("Box").MovePosition(new Vector2(-4, 1));
+        game.Seconds(0.5);
+        var box = game.Find<BoxCollider>("Box").Bounds!.Value;
+        var at = game.Pos("Box");
+        Assert.Equal(at.X, (box.Min.X + box.Max.X) / 2, 0.02f);
+        Assert.Equal(at.Y, (box.Min.Y + box.Max.Y) / 2, 0.02f);
+        Assert.InRange(box.Max.X - box.Min.X, 1f, 1.05f);
+    }
+
     [Fact]
     public void A_collider_on_a_child_joins_the_parent_body_and_lands_with_it()
     {

@@ -22,6 +22,13 @@ public sealed class Act2WrongPlayTests_12to15
         { 12, "lays the blink stone just past the jump stone, so it dashes him off at the start of the leap", BlinkStone(up: 0.15, left: 1.15), Outcome.Death },
         { 12, "lays the blink stone high over the chasm, above the leap", BlinkStone(up: 1.15, left: 0.88), Outcome.Death },
         { 12, "tries the bound jump and blink keys at the lip", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n1.20 key tap LeftShift\n", Outcome.Death },
+
+        // Level 13: the cliff is out of a jump's reach, and the crate to climb on sits on top of it.
+        { 13, "carries the crate down off the cliff and climbs it", Solution(13), Outcome.Completes },
+        { 13, "jumps at the cliff and blinks along it as in act 1", "0.30 key down Right\n2.50 key down Space\n2.95 key up Space\n2.70 key tap LeftShift\n4.00 key down Space\n4.45 key up Space\n", Outcome.Stuck },
+        { 13, "lifts the crate and sets it down again on the cliff top", Without(Solution(13), "key down Left"), Outcome.Stuck },
+        { 13, "taps the crate without carrying it", "0.50 key tap E\n1.00 key tap E\n1.80 key down Right\n4.60 key down Space\n5.05 key up Space\n", Outcome.Stuck },
+        { 13, "drops the crate behind the knight, where walking on never brings it to the cliff", "0.50 key down E\n0.60 key down Up\n0.75 key up Up\n0.80 key down Left\n2.90 key up Left\n3.00 key up E\n3.20 key down Right\n6.00 key down Space\n6.45 key up Space\n7.20 key down Space\n7.65 key up Space\n", Outcome.Stuck },
     };
 
     /// <summary>Level 12's blink stone carried by hand, steered up and then left for so many seconds.</summary>
