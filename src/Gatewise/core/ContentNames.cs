@@ -38,6 +38,7 @@ public static class ContentNames
         public const string RightWallFake = "RightWallFake", RightWall = "rightWall", RoofTrap = "roofTrap", WallKillerGo = "wallKillerGo";
         public const string ClawDown = "hvat_down", ClawUp = "hvat_up", ClawFree = "hvat_free";
         public const string FloorTrue = "FloorEffect_true", FloorFalse = "FloorEffect_false";
+        public const string BridgeFall = "bridgeFall";
         public const string DevilDeactivate = "Devil_Deactivate";
     }
 

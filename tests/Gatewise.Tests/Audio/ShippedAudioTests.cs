@@ -18,7 +18,11 @@ public class ShippedAudioTests
         "shadow_spawn", "shadow_die",
     ];
 
-    private static readonly string[] TuneNames = ["menu", "level", "story", "finale", "act2", "act3", "act5"];
+    /// <summary>The game's own tunes; each act adds its tune to the music folder.</summary>
+    private static readonly string[] GameTunes = ["menu", "level", "story", "finale"];
+
+    /// <summary>Every tune shipped, so a new act's tune is held to the same checks.</summary>
+    private static readonly string[] TuneNames = [.. Directory.GetFiles(ContentFolder("music"), "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>()];
 
     public static TheoryData<string> ShippedSounds => new(SoundNames);
     public static TheoryData<string> ShippedTunes => new(TuneNames);
@@ -66,6 +70,7 @@ public class ShippedAudioTests
         Assert.Empty(library.Errors);
         Assert.Equal(SoundNames.Order(), library.SoundNames.Order());
         Assert.Equal(TuneNames.Order(), library.MusicNames.Order());
+        Assert.Subset(library.MusicNames.ToHashSet(), GameTunes.ToHashSet());
         Assert.True(library.TryGet("JUMP", out var first));
         Assert.True(library.TryGet("jump", out var again));
         Assert.Same(first, again);

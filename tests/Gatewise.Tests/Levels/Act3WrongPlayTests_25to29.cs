@@ -1,0 +1,88 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 25 to 29 end the way their plays say: the solution (in each case that changes the
+/// level) completes it, and the obvious wrong plays leave the knight stuck or dead. Level 25: the
+/// key's cliff is climbed only from the crate pushed back to its foot; the dark mage's meeting,
+/// when it happens, holds the knight up but does not stop him.
+/// </summary>
+public sealed class Act3WrongPlayTests_25to29
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    /// <summary>Level, what the player does, the saved values the run starts with, the script, and how it ends.</summary>
+    public static TheoryData<int, string, string, string, Outcome> Plays => new()
+    {
+        { 25, "the solution", "", Solution(25), Outcome.Completes },
+        { 25, "the solution in the mage's costume that calls the dark mage: held up by the meeting, slowed after the blast, hopping the kerb again",
+            "MageCurrent=1", With(Solution(25), string.Concat(Enumerable.Range(31, 8).Select(t => $"{t}.00 key down Space\n{t}.40 key up Space\n"))), Outcome.Completes },
+        { 25, "pushes the crate toward the gate and climbs it where it jams, then leaps for the cliff with a blink",
+            "", "0.30 key down Right\n1.60 key down Space\n2.05 key up Space\n2.10 key up Right\n2.20 key down Left\n2.40 key down Space\n2.65 key tap LeftShift\n2.85 key up Space\n3.50 key up Left\n3.60 key down Right\n", Outcome.Stuck },
+        { 25, "jumps at the cliff from the ground with a blink at the top", "",
+            "0.30 key down Left\n0.50 key down Space\n0.75 key tap LeftShift\n0.95 key up Space\n2.00 key up Left\n2.10 key down Right\n", Outcome.Stuck },
+        { 25, "pushes the crate back but walks off without climbing it", "", Without(Solution(25), "Space") + "1.60 key down Space\n2.05 key up Space\n9.40 key down Space\n9.80 key up Space\n", Outcome.Stuck },
+        { 27, "the solution", "", Solution(27), Outcome.Completes },
+        { 27, "the solution begun in German: the builders then speak Russian, two turns on all the same", "Lang=4", Solution(27), Outcome.Completes },
+        { 27, "walks straight at the faint bridge", "", "0.30 key down Right\n", Outcome.Death },
+        { 27, "leaps the chasm with a jump and a blink", "", "0.30 key down Right\n1.20 key down Space\n1.45 key tap LeftShift\n1.65 key up Space\n", Outcome.Death },
+        { 27, "turns the language once: the bridge stays an outline", "", Solution(27).Replace("3.10 key tap Space\n", ""), Outcome.Death },
+        { 27, "turns the language three times, past the builders' tongue", "", With(Solution(27), "3.40 key tap Space"), Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string saved, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        var sets = saved.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s => (s.Split('=')[0], s.Split('=')[1])).ToArray();
+        using var run = new LevelRun(sets);
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 20);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Level_27_gives_the_players_own_language_back_when_it_is_left(int own)
+    {
+        using var run = new LevelRun(("Lang", own.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        run.Start("level 27", Solution(27));
+        Assert.True(run.Game.Host.RunUntil(() => run.Game.Find<TongueBridge>("Bridge").Standing, 5));
+        Assert.Equal((own + 2) % 5, CloudVariables.Lang);
+        Assert.True(run.RunUntilLeft(10));
+        run.Game.Engine.LoadSceneNow("MainMenu");
+        Assert.Equal(own, CloudVariables.Lang);
+    }
+
+    [Fact]
+    public void Level_25_in_the_costume_that_calls_him_the_dark_mage_speaks_blasts_and_vanishes()
+    {
+        using var run = new LevelRun(("MageCurrent", "1"));
+        run.Start("level 25", Solution(25));
+        Assert.True(run.Game.Host.RunUntil(() => run.Game.Engine.Scene.FindObject("Bubble0")!.ActiveSelf, 20));
+        Assert.True(run.Game.Host.RunUntil(() => run.Game.Engine.Log.Recent.Any(l => l.Contains("statOFF")), 30));
+        var knight = run.Game.Engine.Scene.FindObject("Knight")!;
+        Assert.True(knight.Position.X < 0, $"the blast left the knight at x {knight.Position.X}");
+        Assert.True(run.Game.Host.RunUntil(() => !run.Game.Engine.Scene.FindObject("DarkMage")!.ActiveSelf, 20));
+        Assert.True(run.Game.Engine.Scene.FindObject("Shadow")!.ActiveSelf);
+    }
+}

@@ -1,0 +1,56 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Act 4's levels are not completed by their obvious wrong plays. Level 31: only a hop under the
+/// falling star, with the paddle going right, sends it over the ledge into the gate.
+/// </summary>
+public sealed class Act4WrongPlayTests
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    /// <summary>The three tries of level 31's solution, each: right held, a hop, right let go.</summary>
+    static string Tries31(string hop, string move = "Right") =>
+        string.Concat(new[] { 3.27, 5.22, 7.17 }.Select(t =>
+            $"{Line(t - 0.1, $"key down {move}")}\n{(hop.Length > 0 ? Line(t, hop) + "\n" : "")}{Line(t + 0.1, $"key up {move}")}\n"));
+
+    public static TheoryData<int, int, string, string, Outcome> Plays => new()
+    {
+        { 31, 1, "the solution", Solution(31), Outcome.Completes },
+        { 31, 2, "the solution, the star launched the other way", Solution(31), Outcome.Completes },
+        { 31, 1, "launches the star and lets the paddle send it up and up", "0.50 key tap E\n", Outcome.Stuck },
+        { 31, 1, "hops under the star without moving", "0.50 key tap E\n" + Tries31("key tap Space", move: "Q"), Outcome.Stuck },
+        { 31, 1, "flicks the paddle right under the star without a hop", "0.50 key tap E\n" + Tries31(""), Outcome.Stuck },
+        { 31, 1, "hops going left", "0.50 key tap E\n" + Tries31("key tap Space", move: "Left"), Outcome.Death },
+        { 31, 1, "walks right as the star drops", "0.50 key tap E\n0.60 key down Right\n", Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, int seed, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        run.Game.Engine.Random.Reseed(seed);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+}
