@@ -8,7 +8,9 @@ namespace Gatewise.Tests.Levels;
 /// Act 3's levels 21 to 24 are not completed by their obvious wrong plays. Level 21: only the
 /// box the board asks for may drop, and the board asks anew after every drop (played under
 /// table 1, whose first wanted box is 3). Level 22: the wheels stand moon, star, sun, so the
-/// signs' digits must be matched by their marks, and the lock reads only once.
+/// signs' digits must be matched by their marks, and the lock reads only once. Level 23: only the
+/// knight asleep over the warm vent rises to the button in the roof. Level 24: the code is only
+/// dreamt (star 5, sun 1, moon 9), and the wheels stand moon, star, sun.
 /// </summary>
 public sealed class Act3WrongPlayTests_21to24
 {
@@ -30,7 +32,21 @@ public sealed class Act3WrongPlayTests_21to24
         { 22, Seed, "presses the button with the wheels untouched", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", Outcome.Death },
         { 22, Seed, "a wrong code, then a run for the gate", Lock22(2, 4, 7) + Line(LastTime(Lock22(2, 4, 7)) + 0.3, "key tap LeftShift") + "\n", Outcome.Death },
         { 22, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
+        { 23, Seed, "the solution", Solution(23), Outcome.Completes },
+        { 23, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
+        { 23, Seed, "jumps and blinks under the roof button", "0.30 key down Right\n1.74 key up Right\n2.00 key down Space\n2.30 key tap LeftShift\n2.45 key up Space\n3.00 key down Space\n3.45 key up Space\n3.60 key down Right\n", Outcome.Stuck },
+        { 23, Seed, "dozes off just short of the vent, under the roof's pillar", "0.30 key down Right\n1.20 key up Right\n4.00 key down Right\n" + Taps(4.1, 6), Outcome.Stuck },
+        { 23, Seed, "dozes off far from the vent, wakes and walks on", "1.50 key down Right\n" + Taps(1.6, 6) + "4.00 key down Space\n4.45 key up Space\n", Outcome.Stuck },
+        { 24, Seed, "the dreamt code matched to the marks, 951", Lock24(9, 5, 1), Outcome.Completes },
+        { 24, Seed, "the dream's digits in the dream's order, 519", Lock24(5, 1, 9), Outcome.Death },
+        { 24, Seed, "the code of the lock before, 472", Lock24(4, 7, 2), Outcome.Death },
+        { 24, Seed, "walks to the button and presses it without a dream or a turn", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", Outcome.Death },
+        { 24, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
     };
+
+    /// <summary>Jump taps a fifth of a second apart, enough to wake the deepest sleep.</summary>
+    static string Taps(double from, int count) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => Line(from + 0.2 * i, "key tap Space") + "\n"));
 
     const int Seed = DrawnTables.DefaultSeed;
 
@@ -38,7 +54,12 @@ public sealed class Act3WrongPlayTests_21to24
     /// Level 22 played the solution's way: to the gate, then back to the sun, star and moon wheels
     /// in turn (back to the gate after each), turning each so many times; then the lock's button.
     /// </summary>
-    static string Lock22(int moon, int star, int sun)
+    static string Lock22(int moon, int star, int sun) => Lock(moon, star, sun, wake: false);
+
+    /// <summary>Level 24 the same way, waking the knight (who dozes off while turning) before each walk back.</summary>
+    static string Lock24(int moon, int star, int sun) => Lock(moon, star, sun, wake: true);
+
+    static string Lock(int moon, int star, int sun, bool wake)
     {
         const double Gate = 6.64, Walk = 4.5;
         var events = new List<(double, string)> { (0.3, "key down Right"), (4.2, "key up Right") };
@@ -51,6 +72,11 @@ public sealed class Act3WrongPlayTests_21to24
             t += walk + 0.35;
             for (var i = 0; i < turns; i++, t += 0.3) events.Add((t, "key tap E"));
             events.Add((t, "key down Right"));
+            if (wake)
+            {
+                for (var i = 0; i < 6; i++) events.Add((t + 0.1 + 0.2 * i, "key tap Space"));
+                t += 1.3;
+            }
             events.Add((t + walk + 0.3, "key up Right"));
             t += walk + 0.6;
         }
