@@ -257,7 +257,7 @@ public sealed class InGameManager : Behaviour
         DebugLog("lvls open " + CloudVariables.Level_open);
     }
 
-    /// <summary>The next level's scene, over any not made yet.</summary>
+    /// <summary>The next level's scene, over any not made yet; the main menu after the last one made.</summary>
     string NextScene()
     {
         if (Engine.Content.SceneExists(LevelScenes.NameOf(nextLvl))) return LevelScenes.NameOf(nextLvl);
@@ -266,8 +266,9 @@ public sealed class InGameManager : Behaviour
             Engine.Log.Info($"levels {nextLvl}–{made - 1} are not made yet: on to level {made}");
             return LevelScenes.NameOf(made);
         }
-        // None made after it: the load of the missing scene says so and falls back to the menu.
-        return LevelScenes.NameOf(nextLvl);
+        // The last level made so far: back to the menu, where the next one shows locked.
+        Engine.Log.Info($"no level after {CurLvl} is made yet: back to the main menu");
+        return "MainMenu";
     }
 
     static readonly Dictionary<int, (string name, string parameter)> Milestones = new()
@@ -285,6 +286,8 @@ public sealed class InGameManager : Behaviour
 
     public void openPause()
     {
+        // Where the level runs on behind the overlay its pause button stays in reach: one overlay at a time.
+        if (pauseMenuObj.Alive()) return;
         var obj = OpenOverlay(pauseMenuPrefab);
         pauseMenuObj = obj?.GetComponent<PauseMenu>();
         if (pauseMenuObj != null) pauseMenuObj.igm = this;

@@ -52,12 +52,13 @@ public sealed class LevelFlowTests
         f.Manager.MoveForwardPlOne();
         f.Game.Host.RunUntil(() => f.Manager.finished, 3);
         var finishedAt = f.Game.Engine.Time.Now;
+        var hero = f.Hero;
         f.Game.Host.RunUntil(() => f.Game.Engine.ScenesRequested.Count > 0, 3);
         var leftAt = f.Game.Engine.Time.Now;
         Assert.InRange(leftAt - finishedAt, 1.95, 2.1);
         var ad = Assert.Single(AdsManager.Requests);
         Assert.InRange(ad.time - finishedAt, 0.95, 1.1);
-        Assert.True(f.Hero.Stoped);
+        Assert.True(hero.Stoped);
     }
 
     [Fact]

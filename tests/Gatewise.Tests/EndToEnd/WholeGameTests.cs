@@ -34,10 +34,8 @@ public sealed class WholeGameTests
         var ended = run.PlayUntil(Ends, secondsPerScene: 150, totalSeconds: 60 * 60);
         var scenes = run.Game.Engine.ScenesLoaded;
         Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}; log:\n{string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20))}");
-        // Until the finale is made, the level after the last one made is missing: the game says
-        // so and goes on to the main menu. Nothing else may be logged as an error.
-        var missing = LevelScenes.NameOf(expected[^1] + 1);
-        Assert.DoesNotContain(run.Errors, e => expected[^1] == last || !(e.Contains($"Scene \"{missing}\" cannot be loaded") || e.Contains($"scenes/{missing}.json: no such scene")));
+        // Until the finale is made, the last level made leads back to the main menu.
+        Assert.Empty(run.Errors);
 
         var journey = new List<string> { "Logo", "Initialise", "Story" };
         foreach (var n in expected)

@@ -29,12 +29,35 @@ public sealed class Act2WrongPlayTests_12to15
         { 13, "lifts the crate and sets it down again on the cliff top", Without(Solution(13), "key down Left"), Outcome.Stuck },
         { 13, "taps the crate without carrying it", "0.50 key tap E\n1.00 key tap E\n1.80 key down Right\n4.60 key down Space\n5.05 key up Space\n", Outcome.Stuck },
         { 13, "drops the crate behind the knight, where walking on never brings it to the cliff", "0.50 key down E\n0.60 key down Up\n0.75 key up Up\n0.80 key down Left\n2.90 key up Left\n3.00 key up E\n3.20 key down Right\n6.00 key down Space\n6.45 key up Space\n7.20 key down Space\n7.65 key up Space\n", Outcome.Stuck },
+
+        // Level 14: the wall cracks only where the boulder is swung hard into its weak spot, once a swing, and breaks at the third.
+        { 14, "swings the boulder into the weak spot three times", Solution(14), Outcome.Completes },
+        { 14, "walks the knight into the boulder and pushes it against the wall: one crack, and no way to pull it back", "0.30 key down Right\n", Outcome.Stuck },
+        { 14, "swings twice, leaves the boulder against the wall and walks up to it", Until(Solution(14), 7.35) + "7.40 key up E\n7.60 key down Right\n", Outcome.Stuck },
+        { 14, "pushes the boulder into the wall slowly, three times", SlowPushes(), Outcome.Stuck },
+        { 14, "jumps and blinks at the wall as in act 1", "0.30 key down Right\n1.80 key down Space\n2.25 key up Space\n2.00 key tap LeftShift\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
     };
 
     /// <summary>Level 12's blink stone carried by hand, steered up and then left for so many seconds.</summary>
     static string BlinkStone(double up, double left) =>
         Join([(0.5, "key down E"), (0.6, "key down Up"), (0.6 + up, "key up Up"), (0.7 + up, "key down Left"),
             (0.7 + up + left, "key up Left"), (0.85 + up + left, "key up E"), (1.2 + up + left, "key down Right")]);
+
+    /// <summary>
+    /// Level 14's boulder dragged into the wall at a walking pace and back, three times: it takes
+    /// longer than a second from the run-up line to the weak spot, which is no knock.
+    /// </summary>
+    static string SlowPushes()
+    {
+        var events = new List<(double t, string what)> { (0.5, "pointer down 288 552") };
+        var t = 0.5;
+        foreach (var (from, to) in new[] { (288, 860), (860, 480), (480, 860), (860, 480), (480, 860) })
+            for (var i = 1; i <= 40; i++)
+                events.Add((t += 0.1, $"pointer move {from + (to - from) * i / 40} 552"));
+        events.Add((t + 0.1, $"pointer up 860 552"));
+        events.Add((t + 0.3, "key down Right"));
+        return Join(events);
+    }
 
     [Theory]
     [MemberData(nameof(Plays))]

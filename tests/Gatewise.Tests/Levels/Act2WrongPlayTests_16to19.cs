@@ -20,7 +20,19 @@ public sealed class Act2WrongPlayTests_16to19
         { 16, "runs at the gate and jumps and blinks about", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n1.60 key tap LeftShift\n", Outcome.Death },
         { 16, "pauses only once the roof has used up his spare life", Shifted(Solution(16), 19), Outcome.Death },
         { 16, "comes back from the pause before the clock is out", With(Without(Solution(16), "Escape"), "0.50 key tap Escape\n12.00 key tap Escape"), Outcome.Death },
+
+        // Level 17: the gate opens only at twelve exactly, with both hands on the clock.
+        { 17, "brings both hands, pulls the hour round to twelve before the minute hand gets there", Solution(17), Outcome.Completes },
+        { 17, "brings both hands and waits without pulling", Without(Solution(17), "key tap E"), Outcome.Stuck },
+        { 17, "pulls five times: eleven o'clock", Pulls(5, from: 8.6), Outcome.Stuck },
+        { 17, "pulls seven times: one o'clock", Pulls(7, from: 8.6), Outcome.Stuck },
+        { 17, "brings only the minute hand", Until(Solution(17), 2.5) + "2.60 key up Right\n3.00 key down Left\n4.00 key up Left\n", Outcome.Stuck },
+        { 17, "sets twelve after the minute hand has passed it, so the hour hand's own step moves it on first", With(Pulls(6, from: 25), "85.00 key up Right"), Outcome.Stuck },
     };
+
+    /// <summary>Level 17's solution with its lever pulled this many times, half a second apart.</summary>
+    static string Pulls(int times, double from) =>
+        With(Without(Solution(17), "key tap E"), Join(Enumerable.Range(0, times).Select(i => (from + 0.5 * i, "key tap E"))));
 
     [Theory]
     [MemberData(nameof(Plays))]

@@ -34,6 +34,10 @@ public sealed class Act3WrongPlayTests_25to29
         { 27, "leaps the chasm with a jump and a blink", "", "0.30 key down Right\n1.20 key down Space\n1.45 key tap LeftShift\n1.65 key up Space\n", Outcome.Death },
         { 27, "turns the language once: the bridge stays an outline", "", Solution(27).Replace("3.10 key tap Space\n", ""), Outcome.Death },
         { 27, "turns the language three times, past the builders' tongue", "", With(Solution(27), "3.40 key tap Space"), Outcome.Death },
+        { 28, "the solution", "", Solution(28), Outcome.Completes },
+        { 28, "jumps at the left edge with a blink, down where the edges are walls", "", "0.30 key down Left\n1.80 key down Space\n2.05 key tap LeftShift\n2.25 key up Space\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
+        { 28, "jumps at the pocket's wall with a blink", "", "0.30 key down Right\n1.50 key down Space\n1.75 key tap LeftShift\n1.95 key up Space\n", Outcome.Stuck },
+        { 28, "drifts up asleep but steps out to the right once woken", "", Solution(28).Replace("5.50 key down Left", "5.50 key down Right"), Outcome.Stuck },
     };
 
     [Theory]

@@ -5,7 +5,8 @@ namespace Gatewise.Tests.Levels;
 
 /// <summary>
 /// Act 4's levels are not completed by their obvious wrong plays. Level 31: only a hop under the
-/// falling star, with the paddle going right, sends it over the ledge into the gate.
+/// falling star, with the paddle going right, sends it over the ledge into the gate. Level 33: only
+/// a walk under the pause overlay, while the windmills rest, gets past them.
 /// </summary>
 public sealed class Act4WrongPlayTests
 {
@@ -25,6 +26,11 @@ public sealed class Act4WrongPlayTests
         { 31, 1, "flicks the paddle right under the star without a hop", "0.50 key tap E\n" + Tries31(""), Outcome.Stuck },
         { 31, 1, "hops going left", "0.50 key tap E\n" + Tries31("key tap Space", move: "Left"), Outcome.Death },
         { 31, 1, "walks right as the star drops", "0.50 key tap E\n0.60 key down Right\n", Outcome.Death },
+        { 33, 1, "the solution", Solution(33), Outcome.Completes },
+        { 33, 1, "pauses, steps in under the resting windmills, resumes and walks on", "0.30 key down Right\n2.30 key up Right\n2.60 key tap Escape\n3.50 key down Right\n4.75 key up Right\n4.95 key tap Escape\n5.40 key down Right\n", Outcome.Completes },
+        { 33, 1, "walks on into the windmills", "0.30 key down Right\n", Outcome.Death },
+        { 33, 1, "jumps and blinks at the windmills", "0.30 key down Right\n2.40 key down Space\n2.65 key tap LeftShift\n2.85 key up Space\n", Outcome.Death },
+        { 33, 1, "pauses, resumes at once and walks on", "0.30 key down Right\n2.30 key up Right\n2.60 key tap Escape\n3.40 key tap Escape\n3.60 key down Right\n", Outcome.Death },
     };
 
     [Theory]

@@ -5,7 +5,8 @@ namespace Gatewise.Tests.Levels;
 
 /// <summary>
 /// Act 5's levels are not completed by their obvious wrong plays. Level 40: the ghost stones bear
-/// weight only while a scan has lit them.
+/// weight only while a scan has lit them. Level 41: the knight must come out of step with the
+/// mirror devil (leaning on a wall) and then both must keep their marks together.
 /// </summary>
 public sealed class Act5WrongPlayTests
 {
@@ -17,6 +18,10 @@ public sealed class Act5WrongPlayTests
         { 40, "walks on over the chasm without a scan", "0.30 key down Right\n", Outcome.Death },
         { 40, "jumps and blinks at the chasm's edge", "0.30 key down Right\n1.30 key down Space\n1.55 key tap LeftShift\n1.75 key up Space\n", Outcome.Death },
         { 40, "scans, then waits until the stones have faded before crossing", "0.30 key down Right\n1.25 key up Right\n1.50 key tap C\n9.50 key down Right\n", Outcome.Death },
+        { 41, "the solution", Solution(41), Outcome.Completes },
+        { 41, "hops the wall at once without leaning on it and stops on the stone", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n2.30 key up Right\n", Outcome.Stuck },
+        { 41, "leans on the wall far too long, so the devil flies past its ring", "0.30 key down Right\n3.20 key down Space\n3.60 key up Space\n4.55 key up Right\n", Outcome.Stuck },
+        { 41, "walks over the stone as the devil passes its ring, never stopping", "0.30 key down Right\n1.78 key down Space\n2.18 key up Space\n", Outcome.Stuck },
     };
 
     [Theory]

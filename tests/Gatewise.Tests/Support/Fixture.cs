@@ -62,9 +62,14 @@ public sealed class Fixture : IDisposable
         return this;
     }
 
-    /// <summary>Writes the scene as "level N" (so reloads find it) and loads it.</summary>
+    /// <summary>
+    /// Writes the scene as "level N" (so reloads find it) and loads it. Unless the test made a
+    /// later level of its own, an empty level N+1 stands by, so a finish goes on to it as in the
+    /// shipped game.
+    /// </summary>
     public Fixture Load(int level = 5)
     {
+        if (LevelScenes.NextMade(Game.Engine.Content, level) == null) Game.Write($"scenes/level {level + 1}.json", """{ "objects": [] }""");
         var json = new JsonObject { ["objects"] = objects.DeepClone() }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         Game.LoadScene($"level {level}", json);
         return this;
