@@ -83,6 +83,8 @@ public sealed class TongueBridge : Behaviour
     {
         if (CloudVariables.Lang != builders || builders == ownLanguage) return;
         CloudVariables.Lang = ownLanguage;
+        // Saved at once: a player who leaves for the menu and quits still finds their own language.
+        CloudVariables.Save();
         DebugLog("the player's own language given back");
     }
 

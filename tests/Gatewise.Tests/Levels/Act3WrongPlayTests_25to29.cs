@@ -82,6 +82,18 @@ public sealed class Act3WrongPlayTests_25to29
     }
 
     [Fact]
+    public void Level_27_left_for_the_menu_before_the_finish_keeps_the_players_own_language_on_disk()
+    {
+        using var run = new LevelRun(("Lang", "1"));
+        run.Start("level 27", Solution(27));
+        Assert.True(run.Game.Host.RunUntil(() => run.Game.Find<TongueBridge>("Bridge").Standing, 5));
+        run.Game.Engine.LoadSceneNow("MainMenu");
+        // What the next start of the game will read: the player quits from the menu.
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Game.DataDir, "save.json")));
+        Assert.Equal(1, save.RootElement.GetProperty("variables").GetProperty("Lang").GetProperty("value").GetInt32());
+    }
+
+    [Fact]
     public void Level_25_in_the_costume_that_calls_him_the_dark_mage_speaks_blasts_and_vanishes()
     {
         using var run = new LevelRun(("MageCurrent", "1"));
