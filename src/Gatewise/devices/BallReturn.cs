@@ -1,14 +1,13 @@
 using System.Numerics;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Physics;
-using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
 /// <summary>
-/// A ball (tagged "PhysicKey") that drops into this zone, out of the maze anywhere but down its
+/// A ball (or any thing listed) that drops into this zone, out of the maze anywhere but down its
 /// chute, goes back to where it started in the maze: a ball on the ground can neither be lost
-/// nor pushed into the gate by hand.
+/// nor pushed into the gate by hand, and a crate dropped into a chasm comes back to be used (it is logged as rolled back into the maze).
 /// </summary>
 public sealed class BallReturn : Behaviour
 {
@@ -24,7 +23,7 @@ public sealed class BallReturn : Behaviour
 
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag != Tags.PhysicKey || !homes.TryGetValue(other.Owner, out var home)) return;
+        if (!homes.TryGetValue(other.Owner, out var home)) return;
         other.Owner.LocalPosition = home;
         var body = other.Owner.GetComponent<PhysicsBody>();
         if (body != null)

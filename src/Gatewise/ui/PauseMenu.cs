@@ -15,7 +15,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The blades level: time does not stop behind the pause overlay.</summary>
     const int BladesLevel = 33;
     /// <summary>Leaving this level from the pause overlay counts it as completed.</summary>
-    const int LeaveCountsLevel = 48;
+    public const int LeaveCountsLevel = 48;
     /// <summary>Restarting shows an interstitial only once the player is past this level.</summary>
     const int AdsAfterLevel = 10;
 

@@ -20,6 +20,9 @@ public sealed class WholeGameRun : IDisposable
         4.00 key tap Enter
         """;
 
+    /// <summary>In the main menu Enter plays the next level.</summary>
+    const string PlayOn = "1.00 key tap Enter";
+
     /// <summary>In the review room the dislike button stands to the knight's left.</summary>
     const string ReviewAnswer = "0.50 key down Left";
 
@@ -27,6 +30,14 @@ public sealed class WholeGameRun : IDisposable
     public List<string> Errors { get; } = [];
     /// <summary>Each level scene as it was left, with what it asked for next.</summary>
     public List<(string scene, string next)> Levels { get; } = [];
+
+    /// <summary>
+    /// Levels whose solution finishes them by leaving for the main menu: from there the player
+    /// plays on (Enter plays the next level) instead of the run ending at the menu.
+    /// </summary>
+    public HashSet<string> PlayOnFromMenuAfter { get; } = [];
+
+    string? lastLevel;
 
     public WholeGameRun()
     {
@@ -55,11 +66,13 @@ public sealed class WholeGameRun : IDisposable
         string? script = name switch
         {
             "Initialise" => LanguageAndOn,
+            "MainMenu" when lastLevel != null && PlayOnFromMenuAfter.Contains(lastLevel) => PlayOn,
             "ReviewLevel" => ReviewAnswer,
             _ when LevelScenes.NumberOf(name) != null && File.Exists(SolutionFile(name)) => File.ReadAllText(SolutionFile(name)),
             _ => null,
         };
         Game.Host.Script = script == null ? null : Shifted(script, name, start);
+        lastLevel = LevelScenes.NumberOf(name) != null ? name : null;
     }
 
     /// <summary>When a level that draws a table started (moved on by any ad since), until its draw is read.</summary>
@@ -123,9 +136,10 @@ public sealed class WholeGameRun : IDisposable
             if (Engine.ScenesLoaded.Count != seen)
             {
                 if (LevelScenes.NumberOf(before) != null) Levels.Add((before, Engine.Scene.Name));
+                var playsOn = Engine.Scene.Name == "MainMenu" && PlayOnFromMenuAfter.Contains(before);
                 seen = Engine.ScenesLoaded.Count;
                 sceneSince = 0;
-                if (ends.Contains(Engine.Scene.Name))
+                if (ends.Contains(Engine.Scene.Name) && !playsOn)
                 {
                     Game.Frames(30);
                     CollectErrors();

@@ -31,6 +31,10 @@ public sealed class WholeGameTests
         Assert.NotEmpty(expected);
 
         using var run = new WholeGameRun();
+        // The level finished by leaving it goes to the main menu, and the player plays on from there.
+        var leftByTheMenu = PauseMenu.LeaveCountsLevel;
+        var playsOnFromMenu = expected.Contains(leftByTheMenu) && expected[^1] != leftByTheMenu;
+        if (playsOnFromMenu) run.PlayOnFromMenuAfter.Add(LevelScenes.NameOf(leftByTheMenu));
         var ended = run.PlayUntil(Ends, secondsPerScene: 150, totalSeconds: 60 * 60);
         var scenes = run.Game.Engine.ScenesLoaded;
         Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}; log:\n{string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20))}");
@@ -42,6 +46,7 @@ public sealed class WholeGameTests
         {
             journey.Add(LevelScenes.NameOf(n));
             if (n == 10 && n != last) journey.Add("ReviewLevel");
+            if (n == leftByTheMenu && playsOnFromMenu) journey.Add("MainMenu");
         }
         journey.Add(expected[^1] == last ? "TheEnd" : "MainMenu");
         Assert.Equal(journey, scenes);

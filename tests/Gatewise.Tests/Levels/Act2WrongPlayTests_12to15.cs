@@ -36,6 +36,24 @@ public sealed class Act2WrongPlayTests_12to15
         { 14, "swings twice, leaves the boulder against the wall and walks up to it", Until(Solution(14), 7.35) + "7.40 key up E\n7.60 key down Right\n", Outcome.Stuck },
         { 14, "pushes the boulder into the wall slowly, three times", SlowPushes(), Outcome.Stuck },
         { 14, "jumps and blinks at the wall as in act 1", "0.30 key down Right\n1.80 key down Space\n2.25 key up Space\n2.00 key tap LeftShift\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
+
+        // Level 15: the staff breaks two black cubes; the cubes above hold, so only the two at the bottom open a way.
+        { 15, "sweeps the staff up from under the ground through the two bottom cubes", Solution(15), Outcome.Completes },
+        { 15, "brings the staff down on the column from above, breaking the top two", Until(Solution(15), 7.65) + "7.70 key down Right\n9.53 key up Right\n9.65 key down Down\n11.15 key up Down\n11.25 key up E\n11.50 key down Right\n", Outcome.Stuck },
+        { 15, "sweeps the staff sideways through the bottom cube, then through the third", """
+            0.50 pointer move 300 552
+            0.60 pointer down 300 552
+            0.70 pointer move 600 552
+            0.80 pointer move 950 552
+            0.90 pointer up 950 552
+            1.00 pointer move 300 430
+            1.10 pointer down 300 430
+            1.20 pointer move 600 430
+            1.30 pointer move 950 430
+            1.40 pointer up 950 430
+            1.70 key down Right
+            """, Outcome.Stuck },
+        { 15, "jumps and blinks at the column as in act 1", "0.30 key down Right\n1.80 key down Space\n2.25 key up Space\n2.00 key tap LeftShift\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
     };
 
     /// <summary>Level 12's blink stone carried by hand, steered up and then left for so many seconds.</summary>

@@ -6,7 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 4's levels are not completed by their obvious wrong plays. Level 31: only a hop under the
 /// falling star, with the paddle going right, sends it over the ledge into the gate. Level 33: only
-/// a walk under the pause overlay, while the windmills rest, gets past them.
+/// a walk under the pause overlay, while the windmills rest, gets past them. Level 37: only the
+/// crate lifted onto the high button raises the pillars over the abyss.
 /// </summary>
 public sealed class Act4WrongPlayTests
 {
@@ -30,6 +31,10 @@ public sealed class Act4WrongPlayTests
         { 33, 1, "pauses, steps in under the resting windmills, resumes and walks on", "0.30 key down Right\n2.30 key up Right\n2.60 key tap Escape\n3.50 key down Right\n4.75 key up Right\n4.95 key tap Escape\n5.40 key down Right\n", Outcome.Completes },
         { 33, 1, "walks on into the windmills", "0.30 key down Right\n", Outcome.Death },
         { 33, 1, "jumps and blinks at the windmills", "0.30 key down Right\n2.40 key down Space\n2.65 key tap LeftShift\n2.85 key up Space\n", Outcome.Death },
+        { 37, 1, "the solution", Solution(37), Outcome.Completes },
+        { 37, 1, "walks to the abyss and jumps with a blink", "0.30 key down Right\n1.05 key down Space\n1.30 key tap LeftShift\n1.45 key up Space\n", Outcome.Death },
+        { 37, 1, "pushes the crate to the brink and jumps from it", "0.30 key down Right\n1.10 key down Space\n1.50 key up Space\n2.20 key down Space\n2.45 key tap LeftShift\n2.60 key up Space\n", Outcome.Death },
+        { 37, 1, "lifts the crate but lets it go short of the column", Without(Solution(37), "key up E") + "1.00 key up E\n", Outcome.Death },
         { 33, 1, "pauses, resumes at once and walks on", "0.30 key down Right\n2.30 key up Right\n2.60 key tap Escape\n3.40 key tap Escape\n3.60 key down Right\n", Outcome.Death },
     };
 

@@ -6,7 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 5's levels are not completed by their obvious wrong plays. Level 40: the ghost stones bear
 /// weight only while a scan has lit them. Level 41: the knight must come out of step with the
-/// mirror devil (leaning on a wall) and then both must keep their marks together.
+/// mirror devil (leaning on a wall) and then both must keep their marks together. Level 48: only
+/// leaving for the main menu from the pause overlay finishes it (a restart is only a restart).
 /// </summary>
 public sealed class Act5WrongPlayTests
 {
@@ -22,6 +23,11 @@ public sealed class Act5WrongPlayTests
         { 41, "hops the wall at once without leaning on it and stops on the stone", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n2.30 key up Right\n", Outcome.Stuck },
         { 41, "leans on the wall far too long, so the devil flies past its ring", "0.30 key down Right\n3.20 key down Space\n3.60 key up Space\n4.55 key up Right\n", Outcome.Stuck },
         { 41, "walks over the stone as the devil passes its ring, never stopping", "0.30 key down Right\n1.78 key down Space\n2.18 key up Space\n", Outcome.Stuck },
+        { 48, "the solution", Solution(48), Outcome.Completes },
+        { 48, "walks up to the sealed gate and waits there", "0.30 key down Right\n3.00 key up Right\n", Outcome.Stuck },
+        { 48, "jumps at the gate and blinks into it", "0.30 key down Right\n2.60 key down Space\n2.85 key tap LeftShift\n3.05 key up Space\n", Outcome.Stuck },
+        { 48, "opens the pause overlay and restarts the level", "0.30 key down Right\n3.00 key up Right\n3.50 key tap Escape\n3.90 key tap Down\n4.20 key tap Down\n4.50 key tap Enter\n", Outcome.Death },
+        { 48, "opens the pause overlay and plays on", "0.30 key down Right\n3.00 key up Right\n3.50 key tap Escape\n3.90 key tap Down\n4.20 key tap Enter\n4.60 key down Right\n", Outcome.Stuck },
     };
 
     [Theory]

@@ -87,7 +87,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover", "move to a place",
         "jump pad", "wind fan", "moon ball", "falling stars", "traffic light", "teleporter", "second world",
         "reversed gravity", "rotation walking", "be here together",
-        "wall block slid", "black cubes", "clock", "colour sequence", "grab machine",
+        "wall block slid", "clock", "colour sequence", "grab machine",
         "code lock", "ball and paddle", "mirror devil", "shadow that follows", "torch against a shadow", "scanner",
     ];
 

@@ -54,6 +54,7 @@ public sealed class SolutionReplayTests
         ["Tab"] = "Y",
         ["Escape"] = "Start",
         ["C"] = "LeftShoulder",
+        ["Enter"] = "A",
     };
 
     /// <summary>A keyboard script with every key played on its pad button instead.</summary>
