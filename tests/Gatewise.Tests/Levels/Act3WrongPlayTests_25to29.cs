@@ -38,6 +38,11 @@ public sealed class Act3WrongPlayTests_25to29
         { 28, "jumps at the left edge with a blink, down where the edges are walls", "", "0.30 key down Left\n1.80 key down Space\n2.05 key tap LeftShift\n2.25 key up Space\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
         { 28, "jumps at the pocket's wall with a blink", "", "0.30 key down Right\n1.50 key down Space\n1.75 key tap LeftShift\n1.95 key up Space\n", Outcome.Stuck },
         { 28, "drifts up asleep but steps out to the right once woken", "", Solution(28).Replace("5.50 key down Left", "5.50 key down Right"), Outcome.Stuck },
+        { 29, "the solution", "", Solution(29), Outcome.Completes },
+        { 29, "never changes the language: drops through the faint bridge", "", Solution(29).Replace("2.50 key tap Space\n", "").Replace("2.90 key tap Space\n", ""), Outcome.Death },
+        { 29, "never changes the language and leaps off the cliff top through the edge", "", Solution(29).Replace("2.50 key tap Space\n", "").Replace("2.90 key tap Space\n", "") + "11.00 key down Space\n11.45 key up Space\n", Outcome.Death },
+        { 29, "turns the language once only", "", Solution(29).Replace("2.90 key tap Space\n", ""), Outcome.Death },
+        { 29, "raises the bridge but pushes the crate toward the pocket and climbs it there", "", Until(Solution(29), 3.5) + "3.80 key down Right\n5.20 key down Space\n5.45 key tap LeftShift\n5.65 key up Space\n", Outcome.Stuck },
     };
 
     [Theory]
