@@ -22,8 +22,10 @@ public sealed class LostStateRestart : Behaviour
     public GateObj? ShutGate;
     /// <summary>Counts while this object is hidden (a key cut by a saw).</summary>
     public SceneObject? Gone;
-    /// <summary>Counts while this object is still there (a key left behind).</summary>
+    /// <summary>Counts while this object is still there (a key left behind, a cube not broken).</summary>
     public SceneObject? Present;
+    /// <summary>Counts while this staff has nothing left to break.</summary>
+    public BlackCubesDestroy? Spent;
     public bool NoKey;
     /// <summary>Counts while this object stands higher than RaisedAbove (a lift left up).</summary>
     public SceneObject? Raised;
@@ -65,7 +67,8 @@ public sealed class LostStateRestart : Behaviour
         && (!InZone || heroInside > 0)
         && (ShutGate == null || !ShutGate.isOpen)
         && (Gone == null || !Gone.ActiveInHierarchy)
-        && (Present == null || Present.ActiveInHierarchy)
+        && (Present == null || Present.Alive() && Present.ActiveInHierarchy)
+        && (Spent == null || Spent.Bullets <= 0)
         && (!NoKey || Hero!.haveKey == 0)
         && (Raised == null || Raised.Position.Y > RaisedAbove)
         && (JumpWeakerThan <= 0 || (Hero!.jumpForce < JumpWeakerThan && Hero.isGrounded));

@@ -49,4 +49,20 @@ public sealed class LevelRescueTests
 
         Assert.Equal(restarts ? ["level 5"] : [], f.Game.Engine.ScenesRequested.Take(1));
     }
+
+    [Theory]
+    [InlineData(0, false, true)]    // the staff is spent and the cube still stands: lost
+    [InlineData(1, false, false)]   // a break is left
+    [InlineData(0, true, false)]    // the cube that had to go is gone
+    public void A_spent_staff_with_a_needed_cube_still_standing_restarts_the_level(int supply, bool cubeBroken, bool restarts)
+    {
+        using var f = new Fixture();
+        f.Add("""{ "name": "Cube", "tag": "BlackCube", "position": [5, 0], "components": [ { "type": "BoxCollider", "Size": [1, 1] } ] }""");
+        f.Add($$"""{ "name": "Staff", "position": [-5, 4], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [1, 0.3] }, { "type": "BlackCubesDestroy", "Bullets": {{supply}} } ] }""");
+        f.Add("""{ "name": "Watch", "components": [ { "type": "LostStateRestart", "Hero": "Hero:PlayerController", "Present": "Cube", "Spent": "Staff:BlackCubesDestroy", "HoldTime": 1 } ] }""");
+        f.Load();
+        if (cubeBroken) f.Game.Engine.Destroy(f.Game.Object("Cube"));
+        f.Seconds(4.5);
+        Assert.Equal(restarts ? ["level 5"] : [], f.Game.Engine.ScenesRequested.Take(1));
+    }
 }

@@ -11,7 +11,7 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act2WrongPlayTests_12to15
 {
-    public enum Outcome { Completes, Death, Stuck }
+    public enum Outcome { Completes, Death, Stuck, Restart }
 
     public static TheoryData<int, string, string, Outcome> Plays => new()
     {
@@ -39,20 +39,8 @@ public sealed class Act2WrongPlayTests_12to15
 
         // Level 15: the staff breaks two black cubes; the cubes above hold, so only the two at the bottom open a way.
         { 15, "sweeps the staff up from under the ground through the two bottom cubes", Solution(15), Outcome.Completes },
-        { 15, "brings the staff down on the column from above, breaking the top two", Until(Solution(15), 7.65) + "7.70 key down Right\n9.53 key up Right\n9.65 key down Down\n11.15 key up Down\n11.25 key up E\n11.50 key down Right\n", Outcome.Stuck },
-        { 15, "sweeps the staff sideways through the bottom cube, then through the third", """
-            0.50 pointer move 300 552
-            0.60 pointer down 300 552
-            0.70 pointer move 600 552
-            0.80 pointer move 950 552
-            0.90 pointer up 950 552
-            1.00 pointer move 300 430
-            1.10 pointer down 300 430
-            1.20 pointer move 600 430
-            1.30 pointer move 950 430
-            1.40 pointer up 950 430
-            1.70 key down Right
-            """, Outcome.Stuck },
+        { 15, "brings the staff down on the column from above, breaking the top two, and the level starts over", Until(Solution(15), 5.65) + "5.70 key down Right\n7.53 key up Right\n7.65 key down Down\n9.15 key up Down\n9.25 key up E\n9.50 key down Right\n", Outcome.Restart },
+        { 15, "sweeps the staff sideways through the bottom cube, then through the third, and the level starts over", Sweeps(552, 430), Outcome.Restart },
         { 15, "jumps and blinks at the column as in act 1", "0.30 key down Right\n1.80 key down Space\n2.25 key up Space\n2.00 key tap LeftShift\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
     };
 
@@ -77,6 +65,22 @@ public sealed class Act2WrongPlayTests_12to15
         return Join(events);
     }
 
+    /// <summary>Level 15's staff pressed and swept left to right through the column at these heights (design pixels), slowly enough to touch every cube in the way.</summary>
+    static string Sweeps(params int[] heights)
+    {
+        var events = new List<(double t, string what)>();
+        var t = 0.5;
+        foreach (var y in heights)
+        {
+            events.Add((t += 0.1, $"pointer move 500 {y}"));
+            events.Add((t += 0.1, $"pointer down 500 {y}"));
+            for (var x = 520; x <= 1000; x += 20) events.Add((t += 0.05, $"pointer move {x} {y}"));
+            events.Add((t += 0.1, $"pointer up 1000 {y}"));
+        }
+        events.Add((t + 0.3, "key down Right"));
+        return Join(events);
+    }
+
     [Theory]
     [MemberData(nameof(Plays))]
     public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
@@ -92,8 +96,8 @@ public sealed class Act2WrongPlayTests_12to15
                 Assert.True(left, $"{scene} was not left: {play}\n{log}");
                 Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
                 break;
-            case Outcome.Death:
-                Assert.True(left, $"the knight lived on: {play}\n{log}");
+            case Outcome.Death or Outcome.Restart:
+                Assert.True(left, $"the level went on: {play}\n{log}");
                 Assert.Equal(scene, run.Requested);
                 Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
                 break;

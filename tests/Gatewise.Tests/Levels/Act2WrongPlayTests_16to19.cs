@@ -28,7 +28,16 @@ public sealed class Act2WrongPlayTests_16to19
         { 17, "pulls seven times: one o'clock", Pulls(7, from: 8.6), Outcome.Stuck },
         { 17, "brings only the minute hand", Until(Solution(17), 2.5) + "2.60 key up Right\n3.00 key down Left\n4.00 key up Left\n", Outcome.Stuck },
         { 17, "sets twelve after the minute hand has passed it, so the hour hand's own step moves it on first", With(Pulls(6, from: 25), "85.00 key up Right"), Outcome.Stuck },
+
+        // Level 18: the numbers must end equal, and every button raises two of them.
+        { 18, "one press of circle-and-triangle, six of square-and-circle: 8=8=8", Solution(18), Outcome.Completes },
+        { 18, "brings the key without pressing anything", Without(Solution(18), "key tap E"), Outcome.Stuck },
+        { 18, "presses only square-and-circle, six times: 7=7=8", WithoutLineAt(Solution(18), 2.60), Outcome.Stuck },
+        { 18, "balances, then presses once more on the way: 9=8=9", With(Solution(18), "7.60 key tap E"), Outcome.Stuck },
+        { 18, "walks at the gate and jumps as in act 1", "0.30 key down Right\n0.90 key down Space\n1.20 key up Space\n3.00 key down Space\n3.30 key up Space\n", Outcome.Stuck },
     };
+
+    static string WithoutLineAt(string script, double t) => Join(Events(script).Where(e => Math.Abs(e.t - t) > 0.001));
 
     /// <summary>Level 17's solution with its lever pulled this many times, half a second apart.</summary>
     static string Pulls(int times, double from) =>
