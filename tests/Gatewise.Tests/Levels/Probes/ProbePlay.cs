@@ -14,9 +14,9 @@ public static class ProbePlay
     /// The outcome's name and the simulated second it came at, as "Won 12.4". A blind play does
     /// not read what the level draws at random (the duel's signs); a solution does.
     /// </summary>
-    public static string Run(string scene, string script, double maxSeconds, bool readsDuel = true)
+    public static string Run(string scene, string script, double maxSeconds, int seed = DrawnTables.DefaultSeed, bool readsDuel = true)
     {
-        using var run = new LevelRun();
+        using var run = new LevelRun(seed);
         if (!readsDuel) run.Game.Host.BeforeFrame = null;
         run.Start(scene, script);
         var engine = run.Game.Engine;
