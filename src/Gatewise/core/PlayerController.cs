@@ -274,7 +274,9 @@ public sealed class PlayerController : Behaviour
 
     public void Blink()
     {
-        if (blinkCooldown) return;
+        // A frozen hero (asleep, held by a story, a machine's game) or a dead one does not dash
+        // off: it would walk out of a scene that holds him still.
+        if (blinkCooldown || Stoped || Dead) return;
         blinked = true;
         CallLater(nameof(blinkLock), BlinkDashTime);
         SoudPlayer?.PlayOneShot(blinkAudio);

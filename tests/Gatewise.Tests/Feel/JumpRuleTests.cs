@@ -110,6 +110,30 @@ public sealed class JumpRuleTests
         Assert.False(LiftsWithin(f, 0.25));
     }
 
+    [Theory]
+    [InlineData("standing", true)]
+    [InlineData("frozen", false)]
+    [InlineData("asleep", false)]
+    [InlineData("dead", false)]
+    public void A_blink_dashes_only_a_hero_free_to_move(string state, bool dashes)
+    {
+        using var f = new Fixture(fps: Fps);
+        f.Load();
+        f.Seconds(0.3);
+        switch (state)
+        {
+            case "frozen": f.Hero.TrueStop(); break;
+            case "asleep": f.Hero.sleeping(); break;
+            case "dead": f.Hero.Dead = true; break;
+        }
+        var x0 = f.Hero.Owner.Position.X;
+        f.Hero.Blink();
+        f.Seconds(0.3);
+        Assert.Equal(dashes, f.Hero.Owner.Position.X - x0 > 1);
+        // A refused blink costs nothing: the cooldown is not spent.
+        Assert.Equal(dashes, f.Hero.blinkCooldown);
+    }
+
     static bool LiftsWithin(Fixture f, double seconds)
     {
         var y0 = f.Hero.Owner.Position.Y;

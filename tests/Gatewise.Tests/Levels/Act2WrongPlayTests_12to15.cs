@@ -41,6 +41,8 @@ public sealed class Act2WrongPlayTests_12to15
         { 15, "sweeps the staff up from under the ground through the two bottom cubes", Solution(15), Outcome.Completes },
         { 15, "brings the staff down on the column from above, breaking the top two, and the level starts over", Until(Solution(15), 5.65) + "5.70 key down Right\n7.53 key up Right\n7.65 key down Down\n9.15 key up Down\n9.25 key up E\n9.50 key down Right\n", Outcome.Restart },
         { 15, "sweeps the staff sideways through the bottom cube, then through the third, and the level starts over", Sweeps(552, 430), Outcome.Restart },
+        { 15, "opens the doorway but lays the jump stone under the floating cubes, so the knight knocks his head", Until(Solution(15), 12.29) + "12.30 key down Left\n12.40 key up Left\n12.50 key up E\n12.80 key down Right\n", Outcome.Stuck },
+        { 15, "opens the doorway and walks to the step without a jump stone", Until(Solution(15), 11.3) + "11.50 key down Right\n", Outcome.Stuck },
         { 15, "jumps and blinks at the column as in act 1", "0.30 key down Right\n1.80 key down Space\n2.25 key up Space\n2.00 key tap LeftShift\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
     };
 

@@ -35,7 +35,36 @@ public sealed class Act2WrongPlayTests_16to19
         { 18, "presses only square-and-circle, six times: 7=7=8", WithoutLineAt(Solution(18), 2.60), Outcome.Stuck },
         { 18, "balances, then presses once more on the way: 9=8=9", With(Solution(18), "7.60 key tap E"), Outcome.Stuck },
         { 18, "walks at the gate and jumps as in act 1", "0.30 key down Right\n0.90 key down Space\n1.20 key up Space\n3.00 key down Space\n3.30 key up Space\n", Outcome.Stuck },
+
+        // Level 19: the lock on the mesa opens only in the order the lever lights the signs.
+        { 19, "lays a stone, climbs the mesa, presses square, circle, triangle, diamond", Solution(19), Outcome.Completes },
+        { 19, "the same order, walked another way", LockPlay("square", "circle", "triangle", "diamond"), Outcome.Completes },
+        { 19, "presses the lock's stones as they stand, left to right", LockPlay("square", "diamond", "circle", "triangle"), Outcome.Stuck },
+        { 19, "presses them in the order the signs stand on the board", LockPlay("circle", "triangle", "square", "diamond"), Outcome.Stuck },
+        { 19, "slips once, then goes on as if it counted", LockPlay("square", "circle", "diamond", "triangle", "diamond"), Outcome.Stuck },
+        { 19, "walks at the mesa without a stone, jumping", "0.30 key down Left\n1.00 key down Space\n1.40 key up Space\n2.00 key tap LeftShift\n", Outcome.Stuck },
     };
+
+    /// <summary>How far each of level 19's lock stones stands from the far end of the mesa, where the knight stops.</summary>
+    static readonly Dictionary<string, double> LockStone = new() { ["square"] = 0, ["diamond"] = 2.39, ["circle"] = 4.39, ["triangle"] = 6.39 };
+
+    /// <summary>Level 19's solution up to the mesa's far end, then these lock stones pressed, each from there and back, and on to the gate.</summary>
+    static string LockPlay(params string[] stones)
+    {
+        const double Walk = 4.5;
+        var events = Events(Until(Solution(19), 7.7)).ToList();
+        var t = 7.8;
+        foreach (var stone in stones)
+        {
+            var d = LockStone[stone] / Walk;
+            if (d > 0) { events.Add((t, "key down Right")); events.Add((t + d, "key up Right")); t += d + 0.3; }
+            events.Add((t, "key tap E"));
+            t += 0.3;
+            if (d > 0) { events.Add((t, "key down Left")); events.Add((t + d + 0.4, "key up Left")); t += d + 0.6; }
+        }
+        events.Add((t, "key down Right"));
+        return Join(events);
+    }
 
     static string WithoutLineAt(string script, double t) => Join(Events(script).Where(e => Math.Abs(e.t - t) > 0.001));
 

@@ -6,7 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 5's levels are not completed by their obvious wrong plays. Level 40: the ghost stones bear
 /// weight only while a scan has lit them. Level 41: the knight must come out of step with the
-/// mirror devil (leaning on a wall) and then both must keep their marks together. Level 48: only
+/// mirror devil (leaning on a wall) and then both must keep their marks together. Level 42: only
+/// a shadow lured over the flame sealed under the floor opens the gate. Level 48: only
 /// leaving for the main menu from the pause overlay finishes it (a restart is only a restart).
 /// </summary>
 public sealed class Act5WrongPlayTests
@@ -23,6 +24,11 @@ public sealed class Act5WrongPlayTests
         { 41, "hops the wall at once without leaning on it and stops on the stone", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n2.30 key up Right\n", Outcome.Stuck },
         { 41, "leans on the wall far too long, so the devil flies past its ring", "0.30 key down Right\n3.20 key down Space\n3.60 key up Space\n4.55 key up Right\n", Outcome.Stuck },
         { 41, "walks over the stone as the devil passes its ring, never stopping", "0.30 key down Right\n1.78 key down Space\n2.18 key up Space\n", Outcome.Stuck },
+        { 42, "the solution", Solution(42), Outcome.Completes },
+        { 42, "walks right through the shadow on his spare life, to the shut gate", "0.30 key down Right\n", Outcome.Death },
+        { 42, "walks left but waits on the near side of the grate", "0.30 key down Left\n1.00 key up Left\n", Outcome.Death },
+        { 42, "waits beyond the grate, then turns back before the shadow has reached the flame", "0.30 key down Left\n2.10 key up Left\n4.00 key down Right\n", Outcome.Death },
+        { 42, "waits beyond the grate, then jumps over the coming shadow", "0.30 key down Left\n2.10 key up Left\n4.50 key down Right\n5.05 key down Space\n5.50 key up Space\n", Outcome.Death },
         { 48, "the solution", Solution(48), Outcome.Completes },
         { 48, "walks up to the sealed gate and waits there", "0.30 key down Right\n3.00 key up Right\n", Outcome.Stuck },
         { 48, "jumps at the gate and blinks into it", "0.30 key down Right\n2.60 key down Space\n2.85 key tap LeftShift\n3.05 key up Space\n", Outcome.Stuck },
@@ -37,7 +43,8 @@ public sealed class Act5WrongPlayTests
         var scene = $"level {level}";
         using var run = new LevelRun();
         run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        // A shadow takes its time coming, and a death reloads the level four seconds later.
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 14);
         var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
         switch (outcome)
         {
