@@ -24,9 +24,7 @@ public static class Game
     public static void Install(Engine engine, CommandLine? options = null)
     {
         engine.MakeCurrent();
-        engine.Components.Add(typeof(Game).Assembly);
-        engine.Content.DeclareTags(ContentNames.Tags.All);
-        engine.Ui.Actions = ContentNames.Actions.Ui;
+        InstallRules(engine);
         engine.FallbackScene = "MainMenu";
         engine.Services.Set(new AnalyticsService(engine.DataDir, engine.Log));
         var cloud = new SyncFolderStore(() => engine.Settings.SyncFolder, engine.Log);
@@ -53,6 +51,14 @@ public static class Game
             else engine.Log.Error($"--set {key}={value}: no such saved variable, or the value has the wrong type or is out of range");
         }
         if (options?.Sets.Count > 0) CloudVariables.Save();
+    }
+
+    /// <summary>What the game's scenes need of an engine to load and play: its components, tags and UI actions.</summary>
+    public static void InstallRules(Engine engine)
+    {
+        engine.Components.Add(typeof(Game).Assembly);
+        engine.Content.DeclareTags(ContentNames.Tags.All);
+        engine.Ui.Actions = ContentNames.Actions.Ui;
     }
 
     public static string FirstSceneFor(Engine engine) =>

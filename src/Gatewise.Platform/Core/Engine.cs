@@ -128,6 +128,12 @@ public sealed class Engine : IDisposable
     /// <summary>Every scene asked for, in order, whether or not it could be loaded.</summary>
     public List<string> ScenesRequested { get; } = [];
 
+    /// <summary>
+    /// Scenes asked for are noted but never loaded: a replay that ends where its level asks for
+    /// the next scene stays in its own.
+    /// </summary>
+    public bool StayInScene { get; set; }
+
     /// <summary>The scene asked for and not yet loaded, if any.</summary>
     public string? PendingScene => pendingScene;
 
@@ -288,7 +294,7 @@ public sealed class Engine : IDisposable
 
     void FlushSceneChange()
     {
-        if (pendingScene == null) return;
+        if (pendingScene == null || StayInScene) return;
         var name = pendingScene;
         pendingScene = null;
         LoadSceneNow(name);

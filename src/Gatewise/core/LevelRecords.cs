@@ -21,10 +21,11 @@ public sealed class LevelRecords
     readonly Dictionary<int, double> best = [];
     /// <summary>Longer than any level is played; a longer time in the file is not a real one.</summary>
     const double LongestTime = 24 * 60 * 60;
-    readonly string path;
+    /// <summary>None for records that are never written (a replay on an engine of its own).</summary>
+    readonly string? path;
     readonly Log log;
 
-    LevelRecords(string path, Log log)
+    LevelRecords(string? path, Log log)
     {
         this.path = path;
         this.log = log;
@@ -36,6 +37,14 @@ public sealed class LevelRecords
         if (engine.Services.Get<LevelRecords>() is { } records) return records;
         records = new LevelRecords(Path.Combine(engine.DataDir, FileName), engine.Log);
         records.Read();
+        engine.Services.Set(records);
+        return records;
+    }
+
+    /// <summary>Gives an engine records of its own that start empty and are never written.</summary>
+    public static LevelRecords KeepInMemory(Engine engine)
+    {
+        var records = new LevelRecords(null, engine.Log);
         engine.Services.Set(records);
         return records;
     }
@@ -62,6 +71,7 @@ public sealed class LevelRecords
 
     void Read()
     {
+        if (path == null) return;
         if (!SafeFiles.TryReadText(path, out var text, out var problem, MaxBytes))
         {
             if (problem != null) log.Warn($"level records {path} {problem}; starting with none");
@@ -88,6 +98,7 @@ public sealed class LevelRecords
 
     void Write()
     {
+        if (path == null) return;
         var times = new JsonObject();
         foreach (var (level, s) in best.OrderBy(b => b.Key)) times[level.ToString(CultureInfo.InvariantCulture)] = s;
         var root = new JsonObject { ["format"] = 1, ["assisted"] = new JsonArray([.. assisted.Order().Select(l => (JsonNode)l)]), ["best"] = times };
