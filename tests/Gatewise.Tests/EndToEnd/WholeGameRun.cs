@@ -55,6 +55,14 @@ public sealed class WholeGameRun : IDisposable
         // The scene's first frame is the host's next one.
         var start = (Game.Host.Frames + 1) / 60.0;
         var name = scene.Name;
+        drawPendingFrom = null;
+        if (LevelScenes.NumberOf(name) != null && DrawnTables.Draws(name))
+        {
+            // Its way through depends on the table its machine draws in its first frame.
+            drawPendingFrom = start;
+            Game.Host.Script = null;
+            return;
+        }
         string? script = name switch
         {
             "Initialise" => LanguageAndOn,
@@ -65,6 +73,18 @@ public sealed class WholeGameRun : IDisposable
         };
         Game.Host.Script = script == null ? null : Shifted(script, name, start);
         lastLevel = LevelScenes.NumberOf(name) != null ? name : null;
+    }
+
+    /// <summary>When a level that draws a table started (moved on by any ad since), until its draw is read.</summary>
+    double? drawPendingFrom;
+
+    /// <summary>Once the level's machine has drawn, plays that table's solution from the level's start.</summary>
+    void PlayDrawnTable()
+    {
+        if (drawPendingFrom is not { } from || DrawnTables.Drawn(Engine.Scene) is not { } table) return;
+        drawPendingFrom = null;
+        var solution = DrawnTables.SolutionFor(Engine.Scene.Name, table);
+        Game.Host.Script = Shifted(File.ReadAllText(SolutionFile(solution)), solution, from);
     }
 
     static string SolutionFile(string scene) => Path.Combine(LevelRun.SolutionsDir, scene + ".txt");
@@ -105,9 +125,14 @@ public sealed class WholeGameRun : IDisposable
         {
             CloseAdWhenAllowed();
             // A full-screen ad holds the level still; the player's moves wait for it too.
-            if (Engine.Scene.Find<HouseAdPanel>() != null) Game.Host.Script?.Delay(1 / 60.0);
+            if (Engine.Scene.Find<HouseAdPanel>() != null)
+            {
+                Game.Host.Script?.Delay(1 / 60.0);
+                drawPendingFrom += 1 / 60.0;
+            }
             var before = Engine.Scene.Name;
             Game.Host.Step();
+            PlayDrawnTable();
             if (Engine.ScenesLoaded.Count != seen)
             {
                 if (LevelScenes.NumberOf(before) != null) Levels.Add((before, Engine.Scene.Name));

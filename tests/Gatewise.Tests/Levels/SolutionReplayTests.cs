@@ -16,16 +16,17 @@ public sealed class SolutionReplayTests
     [Theory]
     [MemberData(nameof(Solutions))]
     public void The_solution_completes_the_level(string solution) =>
-        AssertCompletes(LevelRun.SceneOf(solution), LevelRun.ReadSolution(solution));
+        AssertCompletes(solution, LevelRun.ReadSolution(solution));
 
     [Theory]
     [MemberData(nameof(Solved))]
     public void The_keyboard_solution_played_on_a_gamepad_completes_the_level(string scene) =>
         AssertCompletes(scene, OnGamepad(LevelRun.ReadSolution(scene)));
 
-    static void AssertCompletes(string scene, string script)
+    static void AssertCompletes(string solution, string script)
     {
-        using var run = new LevelRun();
+        var scene = LevelRun.SceneOf(solution);
+        using var run = LevelRun.For(solution);
         run.Start(scene, script);
         var left = run.RunUntilLeft(maxSeconds: 120);
         var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(30));
@@ -65,8 +66,8 @@ public sealed class SolutionReplayTests
     public void Every_solution_is_named_after_its_level_and_the_keyboard_ones_use_only_keys()
     {
         foreach (var solution in LevelRun.Solutions())
-            Assert.Matches(@"^level \d+(\.pointer)?$", solution);
-        foreach (var scene in LevelRun.SolvedScenes())
+            Assert.Matches(@"^level \d+(\.pointer|\.table\d)?$", solution);
+        foreach (var scene in LevelRun.Solutions().Where(s => !s.EndsWith(".pointer", StringComparison.Ordinal)))
         {
             var script = InputScript.Parse(LevelRun.ReadSolution(scene), scene, out var errors);
             Assert.Empty(errors);

@@ -7,9 +7,12 @@ public sealed class LevelRun : IDisposable
 {
     public TestGame Game { get; }
 
-    public LevelRun(params (string key, string value)[] sets)
+    public LevelRun(params (string key, string value)[] sets) : this(DrawnTables.DefaultSeed, sets) { }
+
+    /// <summary>A run whose random numbers start from a seed (a level that draws a table at its start draws from it).</summary>
+    public LevelRun(int seed, params (string key, string value)[] sets)
     {
-        Game = new TestGame(contentDir: TestGame.RealContent);
+        Game = new TestGame(seed: seed, contentDir: TestGame.RealContent);
         Gatewise.Game.Install(Game.Engine);
         foreach (var (k, v) in sets) Assert.True(CloudVariables.TrySetFromText(k, v), k);
     }
@@ -18,12 +21,16 @@ public sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Every solution by its file name without ".txt": "level 4" is the keyboard one, and a level
-    /// with a pointer trick has "level 4.pointer" beside it.
+    /// with a pointer trick has "level 4.pointer" beside it (a level that draws a table, one per
+    /// further table: "level 21.table2").
     /// </summary>
     public static IEnumerable<string> Solutions() =>
         Directory.Exists(SolutionsDir)
             ? Directory.GetFiles(SolutionsDir, "*.txt").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal)
             : [];
+
+    /// <summary>A run for a solution: one that plays under a drawn table starts from the seed that draws it.</summary>
+    public static LevelRun For(string solution) => new(DrawnTables.SeedFor(solution));
 
     /// <summary>The scenes that have a (keyboard) solution.</summary>
     public static IEnumerable<string> SolvedScenes() => Solutions().Where(s => !s.Contains('.'));

@@ -46,9 +46,14 @@ public sealed class LevelProbeTests(ITestOutputHelper output)
     public void The_solution_played_with_human_timing_mostly_completes_the_level(int level)
     {
         var scene = $"level {level}";
-        var solution = File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, scene + ".txt"));
-        var jobs = Enumerable.Range(1, JitteredRuns).Select(seed => (scene, JitteredScripts.Jitter(solution, seed))).ToList();
-        var length = ScriptEdit.Events(solution).Max(e => e.t) + 12;
+        // A level that draws a table at its start is played under each of its tables in turn.
+        var solutions = DrawnTables.SolutionsOf(scene).Select(s => (text: LevelRun.ReadSolution(s.solution), s.seed)).ToList();
+        var jobs = Enumerable.Range(1, JitteredRuns).Select(run =>
+        {
+            var (text, seed) = solutions[run % solutions.Count];
+            return (scene, JitteredScripts.Jitter(text, run), seed);
+        }).ToList();
+        var length = solutions.Max(s => ScriptEdit.LastTime(s.text)) + 12;
         var results = ParallelPlays.RunAll(jobs, length);
         var won = results.Count(r => r.StartsWith(nameof(ProbeOutcome.Won)));
         output.WriteLine($"{scene}: {Figures(results)} of {JitteredRuns} jittered solutions ({100 * won / JitteredRuns}% won)");

@@ -11,9 +11,9 @@ namespace Gatewise.Tests.Levels.Probes;
 public static class ProbePlay
 {
     /// <summary>The outcome's name and the simulated second it came at, as "Won 12.4".</summary>
-    public static string Run(string scene, string script, double maxSeconds)
+    public static string Run(string scene, string script, double maxSeconds, int seed = DrawnTables.DefaultSeed)
     {
-        using var run = new LevelRun();
+        using var run = new LevelRun(seed);
         run.Start(scene, script);
         var engine = run.Game.Engine;
         var heroes = engine.Scene.FindAll<PlayerController>().ToList();
