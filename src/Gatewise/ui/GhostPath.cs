@@ -8,17 +8,33 @@ public readonly record struct GhostSprite(string Sprite, Vector3 Position, float
 /// <summary>The hero at one moment of the replay (game seconds since the level started).</summary>
 public sealed record GhostPose(double Time, Vector3 Position, IReadOnlyList<GhostSprite> Sprites);
 
+/// <summary>An action the solution presses (jump, use ...) and when, in game seconds since the level started.</summary>
+public readonly record struct GhostPress(double Time, string Action);
+
 /// <summary>
-/// The way a level's solution walks it, as the hero's pose at every frame of a replay. Between
-/// two frames the sprites glide; a jump further than a step (a door that sends the hero back to
-/// the start) is shown as the jump it is.
+/// The way a level's solution walks it, as the hero's pose at every frame of a replay, and the
+/// actions it presses on the way. Between two frames the sprites glide; a jump further than a
+/// step (a door that sends the hero back to the start) is shown as the jump it is.
 /// </summary>
-public sealed class GhostPath(IReadOnlyList<GhostPose> poses)
+public sealed class GhostPath(IReadOnlyList<GhostPose> poses, IReadOnlyList<GhostPress>? presses = null)
 {
     /// <summary>Further than the hero moves in one frame even in a blink: a jump, not a glide.</summary>
     const float TeleportDistance = 1;
 
     public IReadOnlyList<GhostPose> Poses { get; } = poses;
+    public IReadOnlyList<GhostPress> Presses { get; } = presses ?? [];
+
+    /// <summary>The last press at or before a time, if it was no longer ago than the given seconds.</summary>
+    public GhostPress? PressAt(double time, double within)
+    {
+        GhostPress? last = null;
+        foreach (var p in Presses)
+        {
+            if (p.Time > time) break;
+            last = p;
+        }
+        return last is { } l && time - l.Time <= within ? l : null;
+    }
 
     public double Start => Poses.Count == 0 ? 0 : Poses[0].Time;
     public double End => Poses.Count == 0 ? 0 : Poses[^1].Time;

@@ -46,19 +46,42 @@ public static class GhostReplay
         if (!engine.LoadSceneNow(scene)) return GhostResult.Failed($"\"{scene}\" could not be loaded ({FirstError(log)})");
         var host = new HeadlessHost(engine, Fps) { Script = script };
         var poses = new List<GhostPose>();
+        var presses = new List<GhostPress>();
+        var nextEvent = 0;
         for (var frame = 0; frame < MaxSeconds * Fps; frame++)
         {
             if (cancel.IsCancellationRequested) return GhostResult.Failed("cancelled");
+            // The events the host applies in this frame, by the same rule it applies them.
+            var pressed = new List<string>();
+            for (; nextEvent < script.Events.Count && script.Events[nextEvent].Time <= host.Frames / (double)Fps + 1e-9; nextEvent++)
+                pressed.AddRange(ShownActions(engine, script.Events[nextEvent]));
             host.Step();
+            presses.AddRange(pressed.Distinct().Select(a => new GhostPress(engine.Time.Now, a)));
             if (PoseOf(engine) is { } pose) poses.Add(pose);
             if (engine.ScenesRequested.Count == 0) continue;
             var next = engine.ScenesRequested[0];
             if (next == scene) return GhostResult.Failed($"the hero dies in \"{scene}\" at {engine.Time.Now:0.00} s");
             return log.ErrorCount > 0
                 ? GhostResult.Failed($"the replay of \"{scene}\" logged an error ({FirstError(log)})")
-                : new GhostResult(new GhostPath(poses), null);
+                : new GhostResult(new GhostPath(poses, presses), null);
         }
         return GhostResult.Failed($"\"{scene}\" is not finished within {MaxSeconds} s");
+    }
+
+    /// <summary>The actions a watcher is shown the key of as the ghost presses them; walking shows itself.</summary>
+    static readonly string[] Shown = [ContentNames.Actions.Jump, ContentNames.Actions.Blink, ContentNames.Actions.Use, ContentNames.Actions.Switch, ContentNames.Actions.HandNext];
+
+    /// <summary>The shown actions a key or pad press of the script stands for, on the game's own bindings.</summary>
+    static IEnumerable<string> ShownActions(Engine engine, InputScript.Event e)
+    {
+        if (e.Action is not ("down" or "tap")) yield break;
+        var key = Key.None;
+        var pad = PadButton.None;
+        if (e.Kind == "key" && !KeyNames.TryParseKey(e.Name, out key)) yield break;
+        if (e.Kind == "pad" && !KeyNames.TryParsePad(e.Name, out pad)) yield break;
+        if (key == Key.None && pad == PadButton.None) yield break;
+        foreach (var action in Shown)
+            if (engine.Input.Bindings.For(action).Any(b => key != Key.None ? b.Key == key : b.Pad == pad)) yield return action;
     }
 
     static string FirstError(Log log) =>

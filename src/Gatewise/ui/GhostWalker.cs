@@ -19,11 +19,16 @@ public sealed class GhostWalker : Behaviour
     static readonly Color Tint = new(0.7f, 0.85f, 1f, 0.55f);
     /// <summary>The ghost fades out over this long after the end of its walk.</summary>
     const double FadeSeconds = 0.6;
+    /// <summary>A key the ghost presses shows over its head this long.</summary>
+    const double PressShownSeconds = 0.7;
+    /// <summary>How high over the ghost's feet the key shows, in world units.</summary>
+    const float PressHeight = 1.75f;
 
     public SceneObject? Bar { get; private set; }
     GhostPath? path;
     double clock;
     readonly List<SpriteRenderer> shown = [];
+    TextLabel? pressLabel;
     readonly Dictionary<string, Sprite?> sprites = [];
 
     /// <summary>The ghost now walking in the level, if any.</summary>
@@ -76,7 +81,30 @@ public sealed class GhostWalker : Behaviour
             return;
         }
         var fade = clock <= path.End ? 1 : 1 - (clock - path.End) / FadeSeconds;
-        Show(path.At(clock), (float)fade);
+        var pose = path.At(clock);
+        Show(pose, (float)fade);
+        ShowPress(path, pose, path.PressAt(clock, PressShownSeconds));
+    }
+
+    /// <summary>
+    /// The key of what the ghost pressed just now, as the player's own bindings name it, where it
+    /// stood as it pressed (a door that sends it elsewhere shows the key at the door).
+    /// </summary>
+    void ShowPress(GhostPath path, GhostPose? pose, GhostPress? press)
+    {
+        if (pressLabel == null)
+        {
+            pressLabel = Engine.CreateObject("Key", Owner).AddComponent<TextLabel>();
+            pressLabel.Size = 3;
+            pressLabel.Order = 41;
+        }
+        pressLabel.Owner.SetActive(pose != null && press != null);
+        if (pose == null || press is not { } p) return;
+        pressLabel.Text = KeyLabels.ForAction(Input, p.Action, CloudVariables.Lang);
+        var age = (clock - p.Time) / PressShownSeconds;
+        pressLabel.Tint = Tint.WithAlpha((float)(1 - age * age));
+        var at = path.At(p.Time - 1.0 / GhostReplay.Fps) ?? pose;
+        pressLabel.Owner.Position = at.Position + new System.Numerics.Vector3(0, PressHeight, 0);
     }
 
     void Show(GhostPose? pose, float fade)

@@ -59,6 +59,9 @@ public sealed class MainMenu : Behaviour
             open = 0;
         }
         levelAvailable = open < MaximumLevel ? open + 1 : MaximumLevel;
+        // Numbers not made yet are passed over, as play from a level passes over them.
+        if (!Engine.Content.SceneExists(LevelScenes.NameOf(levelAvailable))
+            && LevelScenes.NextMade(Engine.Content, levelAvailable) is { } made && made <= MaximumLevel) levelAvailable = made;
         Act = Math.Clamp(levelAvailable / 10 + 1, 1, LastAct);
         MenuLevelPages.Build(this);
         ShowAct();

@@ -15,8 +15,8 @@ namespace Gatewise.Tests.Ghost;
 /// </summary>
 public sealed class GhostHintTests
 {
-    /// <summary>A walk right from x = -6 into the exit at x = 2.</summary>
-    const string WalkToExit = "0.20 key down Right\n";
+    /// <summary>A walk right from x = -6, with a hop on the way, into the exit at x = 2.</summary>
+    const string WalkToExit = "0.20 key down Right\n0.90 key tap Space\n";
 
     /// <summary>A tiny level 5 in ad-free mode (the hint shows at once) with keyboard play and an exit.</summary>
     static OverlayLevel Level(string? solution)
@@ -102,6 +102,8 @@ public sealed class GhostHintTests
         Assert.InRange(part.Tint.A, 0.2f, 0.8f);
         Assert.Null(part.Owner.GetComponent<Platform.Physics.Collider>());
         Assert.Equal(-6, level.F.Hero.Owner.Position.X, 3); // the hero has not moved
+        // A key the ghost presses shows over it for a moment, as the player's own key.
+        Assert.Contains(walker.Owner.Children, c => c.ActiveSelf && c.GetComponent<TextLabel>() is { Text: "Space" });
         // At the end of its walk the ghost fades and goes, with its bar.
         level.F.Seconds(6);
         Assert.Null(GhostWalker.Current(engine));

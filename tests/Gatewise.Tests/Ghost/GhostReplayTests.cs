@@ -12,11 +12,16 @@ namespace Gatewise.Tests.Ghost;
 /// </summary>
 public sealed class GhostReplayTests
 {
-    public static TheoryData<string> Levels => ["level 6", "level 8"];
+    /// <summary>Each level with the actions its solution presses on the way (walking shows itself).</summary>
+    public static TheoryData<string, string> Levels => new()
+    {
+        { "level 6", "use use use use" },
+        { "level 8", "use jump" },
+    };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_path_is_where_and_how_the_hero_is_in_a_real_play_of_the_solution(string scene)
+    public void The_path_is_where_and_how_the_hero_is_in_a_real_play_of_the_solution(string scene, string presses)
     {
         using var run = new LevelRun();
         var result = GhostReplay.Record(TestGame.RealContent, scene, Script(scene), CloudVariables.Service.All().ToList());
@@ -40,6 +45,7 @@ public sealed class GhostReplayTests
         Assert.Equal(path.Poses.Count - 1, compared);
         // It walked: the path covers the level from the start to the exit, facing both ways in level 8.
         Assert.True(path.Poses[^1].Position.X - path.Poses[0].Position.X > 5, $"from {path.Poses[0].Position} to {path.Poses[^1].Position}");
+        Assert.Equal(presses, string.Join(" ", path.Presses.Select(p => p.Action)));
     }
 
     static InputScript Script(string scene) => InputScript.Parse(LevelRun.ReadSolution(scene), scene, out _);
