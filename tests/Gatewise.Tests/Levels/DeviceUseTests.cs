@@ -84,11 +84,9 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     static readonly HashSet<string> NotYetInALevel =
     [
         "key carried to a gate", "key on a mover", "gate that closes by an action", "key that closes another gate",
-        "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover", "move to a place",
+        "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover",
         "wind fan", "moon ball", "falling stars", "traffic light", "second world",
-        "reversed gravity", "rotation walking", "be here together",
-        "wall block slid", "clock", "colour sequence", "grab machine",
-        "code lock", "ball and paddle", "mirror devil", "shadow that follows", "torch against a shadow", "scanner",
+        "reversed gravity", "rotation walking", "be here together", "wall block slid",
     ];
 
     [Fact]
