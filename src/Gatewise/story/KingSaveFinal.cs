@@ -282,15 +282,7 @@ public sealed class KingSaveFinal : Behaviour
 
     void Play(SoundClip? clip) => Sound?.PlayOneShot(clip);
 
-    void Open(int i)
-    {
-        if (i >= Dialog.Count || Dialog[i] is not { } bubble) return;
-        bubble.SetActive(true);
-        bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogOpen);
-    }
+    void Open(int i) => DialogBubbles.Open(Dialog, i);
 
-    void Close(int i)
-    {
-        if (i < Dialog.Count) Dialog[i]?.GetComponent<ClipPlayer>()?.Play(Clips.DialogClose);
-    }
+    void Close(int i) => DialogBubbles.Close(Dialog, i);
 }

@@ -51,17 +51,9 @@ public sealed class Level61Cs : Behaviour
         }
     }
 
-    void Open(int i)
-    {
-        if (i >= dialog.Count || dialog[i] is not { } bubble) return;
-        bubble.SetActive(true);
-        bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogOpen);
-    }
+    void Open(int i) => DialogBubbles.Open(dialog, i);
 
-    void Close(int i)
-    {
-        if (i < dialog.Count) dialog[i]?.GetComponent<ClipPlayer>()?.Play(Clips.DialogClose);
-    }
+    void Close(int i) => DialogBubbles.Close(dialog, i);
 
     public void OpenDialog0()
     {

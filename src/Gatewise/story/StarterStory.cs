@@ -128,13 +128,9 @@ public sealed class StarterStory : Behaviour
         Sound?.PlayOneShot(SoundKing);
     }
 
-    static void OpenBubble(SceneObject bubble)
-    {
-        bubble.SetActive(true);
-        bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogOpen);
-    }
+    static void OpenBubble(SceneObject bubble) => DialogBubbles.Open(bubble);
 
-    static void CloseBubble(SceneObject bubble) => bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogClose);
+    static void CloseBubble(SceneObject bubble) => DialogBubbles.Close(bubble);
 
     IEnumerator KingCloseLialog()
     {

@@ -137,17 +137,9 @@ public sealed class WithDarkMage : Behaviour
         Shadow.Position = d.LengthSquared() <= ShadowStep * ShadowStep ? here with { X = ShadowGoalX } : here + Vector3.Normalize(d) * ShadowStep;
     }
 
-    void Open(int i)
-    {
-        if (i >= dialog.Count || dialog[i] is not { } bubble) return;
-        bubble.SetActive(true);
-        bubble.GetComponent<ClipPlayer>()?.Play(Clips.DialogOpen);
-    }
+    void Open(int i) => DialogBubbles.Open(dialog, i);
 
-    void Close(int i)
-    {
-        if (i < dialog.Count) dialog[i]?.GetComponent<ClipPlayer>()?.Play(Clips.DialogClose);
-    }
+    void Close(int i) => DialogBubbles.Close(dialog, i);
 
     public void OpenDialog0()
     {
