@@ -70,6 +70,21 @@ public sealed class Act7WrongPlayTests_65to69
         }
     }
 
+    [Fact]
+    public void A_hero_held_by_a_duel_cannot_hand_the_play_over()
+    {
+        using var run = new LevelRun();
+        run.Game.Host.BeforeFrame = null; // the duel's signs go unread: only the switch is tried
+        // The knight reaches the deep hall's sentinel and is held; the switch (key, then pad) is pressed during its words.
+        run.Start("level 68", "0.30 key down Right\n3.00 key tap Tab\n3.40 pad tap Y\n");
+        var manager = run.Game.Engine.Scene.Find<InGameManager>()!;
+        var knight = manager.PlayerOne!;
+        run.Game.Seconds(3.8);
+        Assert.True(knight.Stoped, "the sentinel did not hold the knight");
+        Assert.Same(knight, manager.PlayerOne);
+        Assert.True(knight.Owner.ActiveSelf);
+    }
+
     /// <summary>Level 65's high wheel seen on the screen (design pixels): a click there from the deep hall must not reach it.</summary>
     const string HighWheel65 = "787 213";
 
