@@ -31,6 +31,8 @@ public sealed class PlayerController : Behaviour
     public const float ShortHopKeep = 0.4f;
     /// <summary>Leaving the ground faster than this upward (a spring, a lift) is no walk off an edge.</summary>
     const float WalkOffMaxRise = 1;
+    /// <summary>A fan's stream eases a hero to its push, and lets him go, at this rate (units/s each second).</summary>
+    const float WindEase = 15;
 
     public bool MagePlayer;
     public PhysicsBody? rb;
@@ -81,6 +83,12 @@ public sealed class PlayerController : Behaviour
 
     SceneObject Body => rb?.Owner ?? Owner;
 
+    // A fan's stream: the push it gave at its last physics step, and the sideways speed it adds to
+    // walking now (eased, so stepping into or out of the stream is no jolt).
+    float windPush;
+    long windPushStep = long.MinValue;
+    public float WindDrift;
+
     // The jump rule's memory: when the feet last touched ground, whether a jump has lifted the
     // character since, a press waiting for the landing, and whether the jump key is still held.
     double groundSeenAt = double.NegativeInfinity;
@@ -126,6 +134,7 @@ public sealed class PlayerController : Behaviour
     public override void OnPhysicsStep()
     {
         UpdateJumpRule();
+        UpdateWind();
         if (blinked && rb != null) rb.Velocity = Vector2.Normalize(Body.Right * Scale) * blinkVol;
         if (blinkCooldown)
         {
@@ -179,13 +188,29 @@ public sealed class PlayerController : Behaviour
     void ApplyWalk()
     {
         if (rb == null) return;
-        if (!canRotate && !goMoveByRotate) rb.Velocity = new Vector2(CurrentSpeedMove, rb.Velocity.Y);
+        if (!canRotate && !goMoveByRotate) rb.Velocity = new Vector2(CurrentSpeedMove + WindDrift, rb.Velocity.Y);
         else if (canRotate && goMoveByRotate)
         {
             // Along the character's own turned axis; an axis of zero length gives no walk, not NaN.
             var axis = Body.Right;
             rb.Velocity = axis.LengthSquared() > 1e-12f ? Vector2.Normalize(axis) * MathF.Abs(SpeedMove) * Scale : Vector2.Zero;
         }
+    }
+
+    /// <summary>A fan's stream blows on the hero this physics step with a sideways speed.</summary>
+    public void Blow(float speed)
+    {
+        windPush = speed;
+        windPushStep = Time.StepCount;
+    }
+
+    void UpdateWind()
+    {
+        // Fans and heroes take their steps in either order, so a push from the step before still counts.
+        var blown = Time.StepCount - windPushStep <= 1 && !Dead && !Stoped;
+        var target = blown ? windPush : 0;
+        var ease = WindEase * GameTime.StepTime;
+        WindDrift = MathF.Abs(target - WindDrift) <= ease ? target : WindDrift + MathF.Sign(target - WindDrift) * ease;
     }
 
     public void MoveForwardRotation()
