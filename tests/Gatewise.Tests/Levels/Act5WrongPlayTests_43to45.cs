@@ -57,12 +57,12 @@ public sealed class Act5WrongPlayTests_43to45
     public void The_knocked_caption_keeps_only_its_word_even_when_the_language_changes(int lang, string word)
     {
         using var run = new LevelRun();
-        run.Start("level 43", Until(Solution(43), 3.0));
-        run.Game.Seconds(1);
+        run.Start("level 43", Until(Solution(43), 6.0));
+        run.Game.Seconds(2);
         Assert.Equal("Level 43", Text(run));
         Assert.All(Digits(run), d => Assert.False(d.ActiveInHierarchy));
 
-        run.Game.Seconds(3);
+        run.Game.Seconds(5);
         Assert.Equal("Level", Text(run));
         Assert.Equal(["4", "3"], Digits(run).Select(d => d.GetComponentInChildren<TextLabel>()!.Text));
 
