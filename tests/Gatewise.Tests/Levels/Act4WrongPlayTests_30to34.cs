@@ -6,7 +6,9 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Levels 30 to 34 are not completed by their obvious wrong plays. Level 30: only riding the pale
 /// ice pillars up, standing on them while they are pulled, gets over the cliff and onto the high
-/// ledge; a pillar pulled up with nobody on it walls the way, and the level starts over. Level 34:
+/// ledge; a pillar pulled up with nobody on it walls the way, and the level starts over. Level 32:
+/// the steered key reaches the gate only by sinking out of the abyss and coming back in over the
+/// shelf; any ice it strikes on the way shatters it and the level starts over. Level 34:
 /// only with the game's sound switched off does the knight pass under the cornice that hears it.
 /// </summary>
 public sealed class Act4WrongPlayTests_30to34
@@ -29,6 +31,13 @@ public sealed class Act4WrongPlayTests_30to34
         { 30, "pulls the first pillar up from beside it", "0.30 key down Right\n2.30 key up Right\n2.50 key down E\n2.55 key down Up\n4.00 key up Up\n4.10 key up E\n", Outcome.Restarts },
         { 30, "drags the second pillar up from the cliff before dropping onto it", OnTheCliff30 + "5.20 key down Right\n7.00 key up Right\n7.20 pointer down 512 705\n7.30 pointer move 512 100\n9.50 pointer up 512 100\n", Outcome.Restarts },
         { 30, "drops onto the second pillar and jumps without pulling it", OnTheCliff30 + "5.20 key down Right\n8.10 key up Right\n8.30 key down Space\n8.70 key up Space\n8.75 key tap LeftShift\n", Outcome.Stuck },
+        { 32, "the solution", Solution(32), Outcome.Completes },
+        { 32, "the solution with the mouse", LevelRun.ReadSolution("level 32.pointer"), Outcome.Completes },
+        { 32, "steers the key right all the way", "0.30 key down Right\n", Outcome.Restarts },
+        { 32, "lifts the key up to the shelf", "0.30 key down Space\n0.60 key down Right\n1.40 key up Right\n", Outcome.Restarts },
+        { 32, "lets the key sink back in but never steers it into the gate", Until(Solution(32), 3), Outcome.Restarts },
+        { 32, "steers it into the gate too late, as it lands on the shelf", Until(Solution(32), 3) + "7.20 key down Right\n8.20 key up Right\n", Outcome.Restarts },
+        { 32, "walks the knight and jumps before the gate is open", "0.30 key down Left\n0.80 key down Space\n1.20 key up Space\n", Outcome.Restarts },
         { 34, "the solution", Solution(34), Outcome.Completes },
         { 34, "the solution with the mouse", LevelRun.ReadSolution("level 34.pointer"), Outcome.Completes },
         { 34, "walks on under the cornice", "0.30 key down Right\n", Outcome.Restarts },
@@ -47,7 +56,7 @@ public sealed class Act4WrongPlayTests_30to34
         var scene = $"level {level}";
         using var run = new LevelRun();
         run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 10);
         var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
         switch (outcome)
         {
