@@ -62,6 +62,7 @@ public sealed class SteeredKeyRun : Behaviour
     {
         if (Shattered || other.Owner.GetComponent<GateObj>() != null || other.Owner.Tag == Tags.Player) return;
         Shattered = true;
+        DebugLog($"lost state: {Owner.Name} shattered, restarting");
         if (key != null) key.Enabled = false;
         var fall = Get<MoveAuto>();
         if (fall != null) fall.Enabled = false;
