@@ -6,7 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 4's later levels are not completed by their obvious wrong plays. Level 35: only the moon
 /// dropped as it passes over the pillar
-/// makes the step that crosses the crevasse.
+/// makes the step that crosses the crevasse. Level 36: only the steps the lake reflects, climbed
+/// right, back left and right again with a blink, lead up to the shelf.
 /// </summary>
 public sealed class Act4WrongPlayTests_35to39
 {
@@ -22,6 +23,10 @@ public sealed class Act4WrongPlayTests_35to39
         { 35, 1, "never drops the moon and leaps over the kerb with a blink", "0.30 key down Right\n4.20 key down Space\n4.45 key tap LeftShift\n4.55 key up Space\n", Outcome.Restarts },
         { 35, 1, "drops the moon as it comes in over the far bank", MoonDroppedAt(0.70), Outcome.Restarts },
         { 35, 1, "drops the moon once it has passed the pillar", MoonDroppedAt(3.60), Outcome.Restarts },
+        { 36, 1, "the solution", Solution(36), Outcome.Completes },
+        { 36, 1, "climbs the low step and leaps for the shelf from it with a blink", "0.30 key down Right\n3.00 key down Space\n3.40 key up Space\n4.00 key down Space\n4.25 key tap LeftShift\n4.40 key up Space\n", Outcome.Stuck },
+        { 36, 1, "leaps for the shelf from the high step without a blink", Without(Solution(36), "LeftShift"), Outcome.Stuck },
+        { 36, 1, "walks right along the lake, jumping", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n2.00 key down Space\n2.40 key up Space\n", Outcome.Stuck },
         { 35, 1, "walks on and jumps the kerb at once", "0.30 key down Right\n1.60 key down Space\n1.95 key up Space\n", Outcome.Restarts },
     };
 
