@@ -38,6 +38,26 @@ public sealed class Act6WrongPlayTests_55to59
             3.50 key up E
             3.80 key down Right
             """, Outcome.Death },
+
+        // Level 56: the gate's key hangs behind the level's caption and drops only once the plaque
+        // is pulled off its nail.
+        { 56, "pulls the caption down off its nail, takes the key that drops and goes through the gate", Solution(56), Outcome.Completes },
+        { 56, "walks to the gate and jumps at it", """
+            0.50 key down Right
+            2.80 key down Space
+            3.10 key up Space
+            3.15 key tap LeftShift
+            """, Outcome.Stuck },
+        { 56, "taps the caption with the hand and walks on", "0.50 key tap E\n1.00 key down Right\n", Outcome.Stuck },
+        { 56, "tugs at the caption but lets go before it leaves its nail", """
+            0.50 key down E
+            0.70 key down Down
+            0.75 key up Down
+            1.00 key up E
+            1.50 key down Right
+            2.40 key down Space
+            2.70 key up Space
+            """, Outcome.Stuck },
     };
 
     [Theory]
