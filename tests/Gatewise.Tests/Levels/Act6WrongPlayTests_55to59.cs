@@ -58,6 +58,44 @@ public sealed class Act6WrongPlayTests_55to59
             2.40 key down Space
             2.70 key up Space
             """, Outcome.Stuck },
+
+        // Level 57: the deep column breaks only when the music is switched off, the bridge beyond
+        // stands only while it plays, and the pale column breaks only when the sounds are switched off.
+        { 57, "switches the music off, on again, then the sounds off, and walks through", Solution(57), Outcome.Completes },
+        { 57, "jumps and blinks at the deep column", """
+            0.50 key down Right
+            1.00 key down Space
+            1.30 key up Space
+            1.35 key tap LeftShift
+            """, Outcome.Stuck },
+        { 57, "switches the music off and walks on without it", Until(Solution(57), 4.0) + "4.20 key down Right\n", Outcome.Death },
+        { 57, "brings the music back but never silences the sounds", Until(Solution(57), 9.5), Outcome.Stuck },
+        { 57, "silences the sounds first, leaving the music to play", """
+            0.50 key down Right
+            0.90 key up Right
+            1.00 key tap Escape
+            1.40 key tap Down
+            1.70 key tap Down
+            2.00 key tap Down
+            2.30 key tap Down
+            2.60 key tap Left
+            3.20 key tap Space
+            3.60 key tap Escape
+            4.00 key down Right
+            """, Outcome.Stuck },
+        { 57, "changes the language instead, as the bridge of another cave wanted", """
+            0.50 key down Right
+            0.90 key up Right
+            1.00 key tap Escape
+            1.40 key tap Down
+            1.70 key tap Down
+            2.00 key tap Down
+            2.30 key tap Down
+            2.70 key tap Space
+            3.10 key tap Space
+            3.60 key tap Escape
+            4.00 key down Right
+            """, Outcome.Stuck },
     };
 
     [Theory]
