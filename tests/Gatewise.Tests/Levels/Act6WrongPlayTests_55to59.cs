@@ -96,6 +96,22 @@ public sealed class Act6WrongPlayTests_55to59
             3.60 key tap Escape
             4.00 key down Right
             """, Outcome.Stuck },
+
+        // Level 58: the steps to the door come out only for someone still under the light over the
+        // chasm for two seconds, and only the slab held there keeps the knight still over it.
+        { 58, "slides the slab out under the light, keeps still there until the steps come, and climbs", Solution(58), Outcome.Completes },
+        { 58, "stops under the light but only for a moment, then heads for the steps", """
+            0.50 key down Right
+            1.40 key up Right
+            2.20 key down E
+            2.40 key down Right
+            4.00 key up Right
+            4.30 key up E
+            4.50 key down Right
+            4.80 key down Space
+            5.10 key up Space
+            """, Outcome.Death },
+        { 58, "keeps still on the slab where it lies, by the bank, then walks on", "0.50 key down Right\n1.40 key up Right\n5.00 key down Right\n", Outcome.Death },
     };
 
     [Theory]
