@@ -16,6 +16,8 @@ public sealed class LooseCaption : Behaviour
 {
     /// <summary>Pulled this far down from its nail, the plaque is off it for good.</summary>
     const float TearDistance = 0.5f;
+    /// <summary>A plaque fallen this far, out of the bottom of the level, is gone.</summary>
+    const float GoneBelow = -9;
 
     /// <summary>The top bar's own caption, hidden while the plaque stands in for it.</summary>
     public SceneObject? barCaption;
@@ -26,6 +28,8 @@ public sealed class LooseCaption : Behaviour
     public SimpleDragObj? drag;
     /// <summary>The plaque's weight once off its nail.</summary>
     public float fallGravity = 1;
+    /// <summary>False: off its nail it is only a picture, and falls through the level and away.</summary>
+    public bool solidWhenLoose = true;
     /// <summary>A key hung behind the plaque, loosened when the plaque comes off.</summary>
     public KeyItem? hidden;
     /// <summary>What carries the loosened key down to where a hero can take it.</summary>
@@ -47,7 +51,11 @@ public sealed class LooseCaption : Behaviour
     public override void OnFrame()
     {
         if (labelLang != CloudVariables.Lang) WriteLabel();
-        if (torn) return;
+        if (torn)
+        {
+            if (Owner.Position.Y < GoneBelow) Owner.SetActive(false);
+            return;
+        }
         // On its nail it only swings down from it: a tug sideways or up moves nothing.
         var p = Owner.Position;
         if (p.X != nail.X || p.Y > nail.Y) Owner.Position = new Vector3(nail.X, MathF.Min(p.Y, nail.Y), p.Z);
@@ -59,6 +67,8 @@ public sealed class LooseCaption : Behaviour
         torn = true;
         if (drag != null) drag.startGravity = fallGravity;
         if (rb != null && drag is not { dragged: true }) rb.GravityScale = fallGravity;
+        if (!solidWhenLoose)
+            foreach (var c in Owner.GetComponents<Collider>()) c.Enabled = false;
         if (hidden != null) hidden.Active = true;
         if (drop != null) drop.canMove = true;
     }

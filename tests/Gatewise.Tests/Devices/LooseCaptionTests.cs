@@ -14,7 +14,7 @@ public sealed class LooseCaptionTests
     static float Px(float x) => 640 + 64 * x;
     static float Py(float y) => 360 - 64 * y;
 
-    static Fixture Plaque()
+    static Fixture Plaque(bool solidWhenLoose = true)
     {
         var f = new Fixture();
         f.Add("""{ "name": "Bar", "components": [ { "type": "LevelCaption", "igm": "Manager", "Level": ["Level", "Уровень", "Nivel", "Niveau", "Level"] } ] }""");
@@ -24,12 +24,13 @@ public sealed class LooseCaptionTests
                 { "type": "KeyItem", "Active": false }, { "type": "MoveToPos", "speed": 6, "targetTransform": "Below" } ] }
             """);
         f.Add("""{ "name": "Below", "position": [3, 0.2] }""");
-        f.Add("""
+        f.Add($$"""
             { "name": "Plaque", "position": [0, 3], "components": [
                 { "type": "PhysicsBody", "Kind": "Dynamic", "FixedRotation": true }, { "type": "BoxCollider", "Size": [2, 0.5] },
                 { "type": "TextLabel" }, { "type": "SimpleDragObj", "speed": 0.2 },
                 { "type": "LooseCaption", "barCaption": "Bar", "words": "Bar:LevelCaption", "label": ".:TextLabel", "rb": ".:PhysicsBody",
-                  "drag": ".:SimpleDragObj", "hidden": "Key:KeyItem", "drop": "Key:MoveToPos" } ] }
+                  "drag": ".:SimpleDragObj", "hidden": "Key:KeyItem", "drop": "Key:MoveToPos",
+                  "solidWhenLoose": {{(solidWhenLoose ? "true" : "false")}} } ] }
             """);
         return f.Load();
     }
@@ -75,5 +76,18 @@ public sealed class LooseCaptionTests
         CloudVariables.Lang = 1;
         f.Frames(2);
         Assert.Equal("Уровень 5", label.Text);
+    }
+
+    [Fact]
+    public void A_plaque_that_is_only_a_picture_once_loose_falls_through_the_ground_and_is_gone()
+    {
+        using var f = Plaque(solidWhenLoose: false);
+        var start = f.Game.Host.Frames / 60.0;
+        f.Game.Host.Script = InputScript.Parse(
+            $"{start + 0.1:0.00} pointer down {Px(0)} {Py(3)}\n{start + 0.15:0.00} pointer move {Px(0)} {Py(1.5f)}\n{start + 0.5:0.00} pointer up {Px(0)} {Py(1.5f)}\n",
+            "test", out _);
+        f.Seconds(4);
+        Assert.True(f.Get<KeyItem>("Key").Active);
+        Assert.False(f.Game.Object("Plaque").ActiveSelf);
     }
 }

@@ -112,6 +112,19 @@ public sealed class Act6WrongPlayTests_55to59
             5.10 key up Space
             """, Outcome.Death },
         { 58, "keeps still on the slab where it lies, by the bank, then walks on", "0.50 key down Right\n1.40 key up Right\n5.00 key down Right\n", Outcome.Death },
+
+        // Level 59: the music switched off breaks the column on the bank, the caption pulled down
+        // sends the gate's key out over the chasm, and only the slab ridden across passes through it.
+        { 59, "silences the music, pulls the caption down, and rides the slab through the key to the gate", Solution(59), Outcome.Completes },
+        { 59, "jumps and blinks at the singing column", """
+            0.50 key down Right
+            1.00 key down Space
+            1.30 key up Space
+            1.35 key tap LeftShift
+            """, Outcome.Stuck },
+        { 59, "silences the music and rides the slab across, leaving the caption on its nail", Join(Events(Solution(59)).Where(e => e.t < 3.9 || e.t > 5.4)), Outcome.Stuck },
+        { 59, "pulls the caption down but leaves the music playing", Join(Events(Solution(59)).Where(e => e.t < 1.0 || e.t > 3.7)), Outcome.Stuck },
+        { 59, "walks over the slab where it lies and off its far end", Until(Solution(59), 5.5) + "5.60 key down Right\n", Outcome.Death },
     };
 
     [Theory]
