@@ -1,85 +1,88 @@
 using System.Globalization;
-using System.Numerics;
+using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
 using Gatewise.Platform.Physics;
+using Gatewise.Platform.Ui;
+using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
 /// <summary>
-/// The level's caption come loose from the top bar: a plaque in the level that stands in for the
-/// bar's own caption (hidden while it is here) and reads the same, in the player's language. It
-/// hangs weightless on its nail until it is pulled down off it; then it falls like any plank, and what
-/// it hid (a key behind it) drops loose too. A restart hangs it back, as the level starts over.
+/// The level's own number hangs loose in the top bar: this solid strip sits just under the
+/// caption, and a hero who bumps it from below knocks the digits out of it. A moment later they
+/// drop into the hall as blocks (one <see cref="Digits"/> object per digit, left to right, each
+/// given its digit to show), to push about and stand on; the caption keeps only its word.
+/// Until then the caption glows and now and then rattles, so it looks like something that can give.
 /// </summary>
 public sealed class LooseCaption : Behaviour
 {
-    /// <summary>Pulled this far down from its nail, the plaque is off it for good.</summary>
-    const float TearDistance = 0.5f;
-    /// <summary>A plaque fallen this far, out of the bottom of the level, is gone.</summary>
-    const float GoneBelow = -9;
+    /// <summary>Seconds between two rattles, and of one rattle.</summary>
+    const float RattleEvery = 2.6f, RattleFor = 0.35f;
+    /// <summary>How far (design pixels) the caption shakes in a rattle.</summary>
+    const float RattlePixels = 3;
 
-    /// <summary>The top bar's own caption, hidden while the plaque stands in for it.</summary>
-    public SceneObject? barCaption;
-    /// <summary>Where the words for "level" are kept, by language.</summary>
-    public LevelCaption? words;
-    public TextLabel? label;
-    public PhysicsBody? rb;
-    public SimpleDragObj? drag;
-    /// <summary>The plaque's weight once off its nail.</summary>
-    public float fallGravity = 1;
-    /// <summary>False: off its nail it is only a picture, and falls through the level and away.</summary>
-    public bool solidWhenLoose = true;
-    /// <summary>A key hung behind the plaque, loosened when the plaque comes off.</summary>
-    public KeyItem? hidden;
-    /// <summary>What carries the loosened key down to where a hero can take it.</summary>
-    public MoveToPos? drop;
-    public bool torn;
+    public LevelCaption? caption;
+    public InGameManager? igm;
+    /// <summary>Hidden blocks that become the fallen digits, left to right.</summary>
+    public List<SceneObject> Digits = [];
+    /// <summary>The caption's digits shake loose this long before they fall.</summary>
+    public float FallDelay = 0.3f;
+    public Color LooseTint = new(1f, 0.55f, 0.5f);
+    public SoundSource? Sound;
+    public SoundClip? KnockSound, FallSound;
 
-    Vector2 nail;
-    int labelLang = -1;
+    public bool Knocked { get; private set; }
+
+    UiRect? rect;
+    UiText? text;
+    System.Numerics.Vector2 restAt;
+    Color ownTint;
 
     public override void OnStart()
     {
-        nail = Owner.Position2;
-        barCaption?.SetActive(false);
-        if (rb != null) rb.GravityScale = 0;
-        if (drag != null) drag.startGravity = 0;
-        WriteLabel();
+        igm ??= Find<InGameManager>();
+        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+        foreach (var d in Digits) d.SetActive(false);
+        rect = caption?.Get<UiRect>();
+        text = caption?.Caption;
+        if (rect != null) restAt = rect.AnchoredPosition;
+        if (text != null)
+        {
+            ownTint = text.Tint;
+            text.Tint = LooseTint;
+        }
     }
 
     public override void OnFrame()
     {
-        if (labelLang != CloudVariables.Lang) WriteLabel();
-        if (torn)
+        if (Knocked || rect == null) return;
+        var t = (float)(Time.Now % RattleEvery);
+        var shake = !Engine.Settings.ReduceMotion && t < RattleFor ? RattlePixels * MathF.Sin(t * 60) : 0;
+        rect.AnchoredPosition = restAt + new System.Numerics.Vector2(shake, 0);
+    }
+
+    public override void OnHit(Collider other)
+    {
+        if (Knocked || other.Owner.Tag != Tags.Player) return;
+        Knocked = true;
+        if (rect != null) rect.AnchoredPosition = restAt;
+        if (text != null) text.Tint = ownTint;
+        if (caption != null) caption.NumberGone = true;
+        Sound?.PlayOneShot(KnockSound);
+        CallLater(nameof(Drop), FallDelay);
+    }
+
+    /// <summary>The digits come down, each block showing its own.</summary>
+    public void Drop()
+    {
+        var number = (igm?.CurLvl ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (Digits.Count != number.Length) Engine.Log.Warn($"LooseCaption: {Digits.Count} blocks for the {number.Length} digits of {number}");
+        for (var i = 0; i < Digits.Count && i < number.Length; i++)
         {
-            if (Owner.Position.Y < GoneBelow) Owner.SetActive(false);
-            return;
+            Digits[i].SetActive(true);
+            foreach (var label in Digits[i].SelfAndDescendants().SelectMany(o => o.GetComponents<TextLabel>())) label.Text = number[i].ToString();
         }
-        // On its nail it only swings down from it: a tug sideways or up moves nothing.
-        var p = Owner.Position;
-        if (p.X != nail.X || p.Y > nail.Y) Owner.Position = new Vector3(nail.X, MathF.Min(p.Y, nail.Y), p.Z);
-        if (nail.Y - Owner.Position.Y > TearDistance) Tear();
-    }
-
-    void Tear()
-    {
-        torn = true;
-        if (drag != null) drag.startGravity = fallGravity;
-        if (rb != null && drag is not { dragged: true }) rb.GravityScale = fallGravity;
-        if (!solidWhenLoose)
-            foreach (var c in Owner.GetComponents<Collider>()) c.Enabled = false;
-        if (hidden != null) hidden.Active = true;
-        if (drop != null) drop.canMove = true;
-    }
-
-    void WriteLabel()
-    {
-        labelLang = CloudVariables.Lang;
-        var igm = words?.igm ?? Find<InGameManager>();
-        if (label == null || igm == null) return;
-        // An unknown language index leaves the plaque as the level has it.
-        if (Localisation.Pick(words?.Level ?? [], CloudVariables.Lang) is not { } word) return;
-        label.Text = word + " " + igm.CurLvl.ToString(CultureInfo.InvariantCulture);
+        Sound?.PlayOneShot(FallSound);
     }
 }

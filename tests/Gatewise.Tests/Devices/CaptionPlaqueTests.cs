@@ -9,7 +9,7 @@ namespace Gatewise.Tests.Devices;
 /// it is pulled off its nail, and only then falls and lets the key behind it drop.
 /// The camera sits at the origin: world (x, y) is design pixel (640 + 64x, 360 − 64y).
 /// </summary>
-public sealed class LooseCaptionTests
+public sealed class CaptionPlaqueTests
 {
     static float Px(float x) => 640 + 64 * x;
     static float Py(float y) => 360 - 64 * y;
@@ -28,7 +28,7 @@ public sealed class LooseCaptionTests
             { "name": "Plaque", "position": [0, 3], "components": [
                 { "type": "PhysicsBody", "Kind": "Dynamic", "FixedRotation": true }, { "type": "BoxCollider", "Size": [2, 0.5] },
                 { "type": "TextLabel" }, { "type": "SimpleDragObj", "speed": 0.2 },
-                { "type": "LooseCaption", "barCaption": "Bar", "words": "Bar:LevelCaption", "label": ".:TextLabel", "rb": ".:PhysicsBody",
+                { "type": "CaptionPlaque", "barCaption": "Bar", "words": "Bar:LevelCaption", "label": ".:TextLabel", "rb": ".:PhysicsBody",
                   "drag": ".:SimpleDragObj", "hidden": "Key:KeyItem", "drop": "Key:MoveToPos",
                   "solidWhenLoose": {{(solidWhenLoose ? "true" : "false")}} } ] }
             """);
@@ -48,7 +48,7 @@ public sealed class LooseCaptionTests
             $"{start + 0.1:0.00} pointer down {Px(0)} {Py(3)}\n{start + 0.15:0.00} pointer move {Px(across)} {Py(3 - pull)}\n{start + 0.8:0.00} pointer up {Px(across)} {Py(3 - pull)}\n",
             "test", out _);
         f.Seconds(3);
-        Assert.Equal(off, f.Get<LooseCaption>("Plaque").torn);
+        Assert.Equal(off, f.Get<CaptionPlaque>("Plaque").torn);
         Assert.Equal(off, f.Get<KeyItem>("Key").Active);
         var plaqueY = f.Game.Object("Plaque").Position.Y;
         var keyY = f.Game.Object("Key").Position.Y;
