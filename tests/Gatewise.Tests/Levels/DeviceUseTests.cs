@@ -88,7 +88,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         "key carried to a gate", "key that closes another gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
         "wind fan", "falling stars", "traffic light", "second world",
-        "reversed gravity", "rotation walking", "be here together",
+        "reversed gravity", "rotation walking",
     ];
 
     [Fact]
