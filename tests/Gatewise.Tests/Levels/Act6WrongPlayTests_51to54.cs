@@ -1,0 +1,65 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 51 to 54 are not completed by their obvious wrong plays. Most wrong plays are the level's
+/// solution with one thing changed, so each shows that the thing changed is what the level turns on.
+/// </summary>
+public sealed class Act6WrongPlayTests_51to54
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        // Level 51: the chasm is wider than a jump and blink; only with the fan set down behind the
+        // knight, blowing at his back, does his leap carry over it.
+        { 51, "carries the fan over behind him, then leaps from the lip stone with the wind", Solution(51), Outcome.Completes },
+        { 51, "leaves the fan where it stands and leaps from the lip stone", """
+            0.30 key down Right
+            2.00 key down Space
+            2.35 key up Space
+            2.40 key tap LeftShift
+            """, Outcome.Death },
+        { 51, "brings the fan only as far as the chasm's middle, where it drops in (and comes back to its place)",
+            Until(Solution(51), 1.15) + "1.15 key down Left\n1.90 key up Left\n2.00 key up E\n", Outcome.Stuck },
+        { 51, "sets the fan down behind him but leaps without a blink", Without(Solution(51), "LeftShift"), Outcome.Death },
+        { 51, "runs for the lip at once and leaps with a blink", """
+            0.30 key down Right
+            2.30 key down Space
+            2.60 key up Space
+            2.65 key tap LeftShift
+            """, Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        if (outcome == Outcome.Completes)
+        {
+            Assert.True(left, $"{scene} was not left: {play}\n{log}");
+            Assert.NotEqual(scene, run.Requested);
+            Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+        }
+        else if (outcome == Outcome.Death)
+        {
+            Assert.True(left, $"the knight lived on: {play}\n{log}");
+            Assert.Equal(scene, run.Requested);
+            Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+        }
+        else
+        {
+            Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+            Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+            Assert.DoesNotContain(run.Game.Engine.Scene.FindAll<PlayerController>(), p => p.Dead);
+        }
+        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
+    }
+}
