@@ -32,6 +32,18 @@ public static class LevelCheck
         foreach (var (scene, roots) in check.Scenes) CheckTexts(check, content, scene, roots);
         CheckMenu(check, content);
         CheckBindings(check, content);
+        CheckSettingsAndInput(check, content);
+    }
+
+    /// <summary>settings.json and input.json read by the game's own readers: every problem they log is a content error.</summary>
+    static void CheckSettingsAndInput(ContentCheck check, ContentStore content)
+    {
+        var log = new Log();
+        var settings = Platform.Hosting.Settings.Load(content.PathOf("settings.json"), null, log);
+        InputBindings.Load(content, settings, log);
+        const string error = "[error] ";
+        foreach (var line in log.Recent.Where(l => l.StartsWith(error, StringComparison.Ordinal)))
+            check.Error(line[error.Length..]);
     }
 
     /// <summary>input.json binds exactly the actions the game and its UI ask for, and settings rows rebind only those.</summary>

@@ -79,6 +79,15 @@ internal sealed class JsonFields
         return CheckNumber(value, At(name), min, max);
     }
 
+    /// <summary>A whole number in range, or null (with an error) when it is anything else.</summary>
+    public int? OptionalInteger(string name, int min, int max)
+    {
+        if (OptionalNumber(name, min, max) is not { } number) return null;
+        if (number == Math.Floor(number)) return (int)number;
+        Error(At(name), $"expected a whole number, got {number}");
+        return null;
+    }
+
     public double? CheckNumber(JsonElement value, string path, double min, double max)
     {
         if (value.ValueKind != JsonValueKind.Number) { Error(path, "expected a number"); return null; }
@@ -140,6 +149,33 @@ internal sealed class JsonFields
         if (value.ValueKind != JsonValueKind.Object) { Error(At(name), $"expected an object, got {Shown(value)}"); return members; }
         foreach (var p in value.EnumerateObject()) members.Add((p.Name, p.Value, $"{At(name)}.{p.Name}"));
         return members;
+    }
+
+    /// <summary>Every member of this object whose keys are the data's own names (all count as read).</summary>
+    public List<(string Key, JsonElement Value, string Path)> AllMembers()
+    {
+        var members = new List<(string, JsonElement, string)>();
+        if (!IsObject) return members;
+        foreach (var p in obj.EnumerateObject())
+        {
+            read.Add(p.Name);
+            if (p.Name != "comment") members.Add((p.Name, p.Value, At(p.Name)));
+        }
+        return members;
+    }
+
+    /// <summary>Checks that a value is a list of texts; each text's path is "name[i]".</summary>
+    public List<(string Text, string Path)>? CheckStrings(JsonElement value, string path)
+    {
+        if (value.ValueKind != JsonValueKind.Array) { Error(path, $"expected a list, got {Shown(value)}"); return null; }
+        var texts = new List<(string, string)>();
+        int index = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            var at = $"{path}[{index++}]";
+            if (CheckString(item, at) is { } text) texts.Add((text, at));
+        }
+        return texts;
     }
 
     /// <summary>The items of an array field, each with its path, e.g. "layers[2]".</summary>

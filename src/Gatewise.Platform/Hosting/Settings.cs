@@ -51,115 +51,16 @@ public sealed class Settings
 
     static readonly JsonSerializerOptions Options = new(Content.Json.SerializerOptions) { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
 
-    static readonly Dictionary<string, System.Reflection.PropertyInfo> Properties = typeof(Settings).GetProperties()
-        .Where(p => p.CanWrite && p.GetCustomAttributes(typeof(JsonIgnoreAttribute), false).Length == 0 && p.Name != nameof(Extra))
-        .ToDictionary(p => p.Name);
-
     public static Settings Load(string? contentFile, string? userFile, Log log)
     {
-        var defaults = ReadObject(contentFile, log, out _) is { } d ? Clean(d, contentFile, log) : new JsonObject();
-        var user = ReadObject(userFile, log, out var userBroken) is { } u ? Clean(u, userFile, log) : null;
-        var merged = (JsonObject)defaults.DeepClone();
-        if (user != null) foreach (var (k, v) in user) merged[k] = v?.DeepClone();
-        var s = merged.Deserialize<Settings>(Options) ?? new Settings();
-        s.UserFile = userFile;
-        s.userFileBroken = userBroken;
-        s.defaults = JsonSerializer.SerializeToNode(defaults.Deserialize<Settings>(Options) ?? new Settings(), Options)!.AsObject();
+        var shipped = SettingsFile.Read(contentFile, log, declared: null, out _);
+        var user = SettingsFile.Read(userFile, log, declared: shipped, out var userBroken);
+        var s = new Settings { UserFile = userFile, userFileBroken = userBroken };
+        var d = new Settings();
+        foreach (var (key, value) in shipped) { SettingsFile.Apply(d, key, value); SettingsFile.Apply(s, key, value); }
+        foreach (var (key, value) in user) SettingsFile.Apply(s, key, value);
+        s.defaults = JsonSerializer.SerializeToNode(d, Options)!.AsObject();
         return s;
-    }
-
-    /// <summary>
-    /// Only the settings that read well: a value of the wrong type or out of range drops just
-    /// itself (with a log line naming the file), so one typo never costs the player the rest.
-    /// </summary>
-    static JsonObject Clean(JsonObject values, string? file, Log log)
-    {
-        var clean = new JsonObject();
-        foreach (var (key, node) in values)
-        {
-            if (key == nameof(Bindings))
-            {
-                clean[key] = CleanBindings(node, file, log);
-                continue;
-            }
-            if (!Properties.TryGetValue(key, out var property))
-            {
-                clean[key] = node?.DeepClone();
-                continue;
-            }
-            string? problem;
-            try { problem = node == null ? "is empty" : Check(key, node.Deserialize(property.PropertyType, Options)); }
-            catch (JsonException) { problem = $"is not {Describe(property.PropertyType)}"; }
-            if (problem == null) clean[key] = node!.DeepClone();
-            else log.Error($"settings file {file}: \"{key}\": {Shorten(node)} {problem}; ignored");
-        }
-        return clean;
-    }
-
-    /// <summary>Each action's list of bindings on its own: a broken one leaves that action to the game's defaults.</summary>
-    static JsonObject CleanBindings(JsonNode? node, string? file, Log log)
-    {
-        var clean = new JsonObject();
-        if (node is not JsonObject actions)
-        {
-            log.Error($"settings file {file}: \"Bindings\" is not an object of action names and lists; ignored");
-            return clean;
-        }
-        foreach (var (action, list) in actions)
-        {
-            if (list is JsonArray items && items.All(i => i is JsonValue v && v.GetValueKind() == JsonValueKind.String))
-                clean[action] = list.DeepClone();
-            else
-                log.Error($"settings file {file}: binding of \"{action}\" is {Shorten(list)}, not a list such as [\"key:Space\", \"pad:A\"]; the game's bindings hold");
-        }
-        return clean;
-    }
-
-    /// <summary>Ranges the game can use; null when the value is fine.</summary>
-    static string? Check(string key, object? value) => (key, value) switch
-    {
-        (_, null) => "is empty",
-        (nameof(TargetFps), int fps) when fps is < 30 or > 1000 => "is not from 30 to 1000",
-        (nameof(AdLoadSeconds), float s) when !float.IsFinite(s) || s < 0 || s > 60 => "is not from 0 to 60 seconds",
-        (nameof(AdLoadFailRate), float r) when !float.IsFinite(r) || r < 0 || r > 1 => "is not from 0 to 1",
-        (nameof(SyncFolder), string f) when f.IndexOf('\0') >= 0 => "is not a folder",
-        (_, string t) when t.Length > 2048 => "is too long",
-        _ => null,
-    };
-
-    static string Describe(Type t) =>
-        t == typeof(bool) ? "true or false" : t == typeof(int) ? "a whole number" : t == typeof(float) ? "a number" : "a text";
-
-    static string Shorten(JsonNode? node)
-    {
-        var text = node?.ToJsonString() ?? "null";
-        return text.Length <= 40 ? text : text[..40] + "…";
-    }
-
-    static JsonObject? ReadObject(string? file, Log log, out bool broken)
-    {
-        broken = false;
-        if (file == null) return null;
-        if (!SafeFiles.TryReadText(file, out var text, out var problem))
-        {
-            if (problem == null) return null;
-            log.Error($"settings file {file} {problem}; ignored");
-            broken = true;
-            return null;
-        }
-        try
-        {
-            var o = JsonNode.Parse(text, documentOptions: Content.Json.DocumentOptions) as JsonObject
-                ?? throw new JsonException("not an object");
-            _ = o.Count; // a key written twice shows here, not later
-            return o;
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
-        {
-            log.Error($"settings file {file}: {e.Message}; ignored");
-            broken = true;
-            return null;
-        }
     }
 
     /// <summary>

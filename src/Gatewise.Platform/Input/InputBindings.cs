@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Gatewise.Platform.Content;
 using Gatewise.Platform.Core;
 
@@ -19,6 +18,8 @@ public sealed class InputBindings
 
     public void Set(string action, List<Binding> bindings) => actions[action] = bindings;
 
+    const string Kinds = "key:Name, pad:Name or axis:±x/±y";
+
     public static InputBindings Load(ContentStore content, Hosting.Settings settings, Log log)
     {
         var b = new InputBindings();
@@ -28,27 +29,13 @@ public sealed class InputBindings
         {
             if (problem != null) log.Error($"input.json {problem}: there are no keyboard or pad controls");
         }
-        else
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(text, Json.DocumentOptions);
-                if (doc.RootElement.ValueKind == JsonValueKind.Object) b.Read(doc.RootElement, "input.json", log);
-                else log.Error($"input.json: the file is not an object of action names and lists; there are no keyboard or pad controls");
-            }
-            catch (JsonException e) { log.Error($"input.json: {e.Message}"); }
-        }
+        else b.Read(text, log);
         foreach (var (action, list) in settings.Bindings)
         {
-            if (list == null || list.Any(s => s == null))
-            {
-                log.Error($"settings: binding of \"{action}\" is not a list of key:Name, pad:Name or axis:±x/±y; the game's bindings hold");
-                continue;
-            }
             var parsed = new List<Binding>();
-            foreach (var s in list)
-                if (Binding.TryParse(s, out var bind)) parsed.Add(bind);
-                else log.Error($"settings: binding \"{s}\" of \"{action}\" is not key:Name, pad:Name or axis:±x/±y");
+            for (int i = 0; i < list.Count; i++)
+                if (Binding.TryParse(list[i], out var bind)) parsed.Add(bind);
+                else log.Error($"settings: Bindings.{action}[{i}]: \"{list[i]}\" is not {Kinds}");
             // A list of nothing but mistakes would leave the action without a key: keep the game's.
             if (parsed.Count == 0 && list.Count > 0) continue;
             b.actions[action] = parsed;
@@ -56,23 +43,28 @@ public sealed class InputBindings
         return b;
     }
 
-    /// <summary>Reads each action's list; an action whose value is not a list is refused alone, with a message.</summary>
-    void Read(JsonElement root, string file, Log log)
+    /// <summary>Reads each action's list with the checked reader; an action whose value is not a list is refused alone.</summary>
+    void Read(string text, Log log)
     {
-        foreach (var p in root.EnumerateObject())
+        var errors = new List<string>();
+        using (var document = JsonFields.ParseDocument(text, errors))
         {
-            if (p.Name == "comment") continue;
-            if (p.Value.ValueKind != JsonValueKind.Array)
-            {
-                log.Error($"{file}: {p.Name}: {p.Value.GetRawText()} is not a list such as [\"key:Space\", \"pad:A\"]; the action has no bindings");
-                continue;
-            }
-            var list = new List<Binding>();
-            foreach (var v in p.Value.EnumerateArray())
-                if (v.ValueKind == JsonValueKind.String && Binding.TryParse(v.GetString()!, out var bind)) list.Add(bind);
-                else log.Error($"{file}: {p.Name}: {v.GetRawText()} is not key:Name, pad:Name or axis:±x/±y");
-            actions[p.Name] = list;
+            var fields = document == null ? null : new JsonFields(document.RootElement, "", errors);
+            if (fields is { IsObject: true })
+                foreach (var (action, value, path) in fields.AllMembers())
+                {
+                    var problems = errors.Count;
+                    var texts = fields.CheckStrings(value, path);
+                    if (texts == null) { errors[^1] += "; the action has no bindings"; continue; }
+                    var list = new List<Binding>();
+                    foreach (var (item, at) in texts)
+                        if (Binding.TryParse(item, out var bind)) list.Add(bind);
+                        else fields.Error(at, $"\"{item}\" is not {Kinds}");
+                    actions[action] = list;
+                }
+            else if (document != null) errors[^1] += ": the file is not an object of action names and lists; there are no keyboard or pad controls";
         }
+        foreach (var e in errors) log.Error($"input.json: {e}");
     }
 }
 

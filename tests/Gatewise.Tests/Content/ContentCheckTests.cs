@@ -46,6 +46,8 @@ public sealed class ContentCheckTests
         { "templates/spikes.json", "\"tag\": \"killer\"", "\"tag\": \"Killer\"", "error: templates/spikes.json: Spikes.tag: unknown tag \"Killer\" (did you mean \"killer\"?)" },
         { "animators/gate.json", "\"GateUnlock\"", "\"GateUnlocked\"", "has no state \"GateUnlock\"" },
         { "input.json", "\"jump\":", "\"jmup\":", "error: input.json: jmup: no such action" },
+        { "input.json", "\"key:Space\"", "\"key:Spaec\"", "error: input.json: jump[0]: \"key:Spaec\" is not key:Name" },
+        { "settings.json", "\"AssistSpeed\": 100", "\"TargetFps\": 5000, \"AssistSpeed\": 100", "settings.json: TargetFps: must be between 30 and 1000" },
         { "solutions/level 3.txt", "", null, "error: scenes/level 3.json: the level has no solution (solutions/level 3.txt)" },
     };
 

@@ -251,7 +251,7 @@ public sealed class SettingsSafetyTests : IDisposable
         var bindings = key == "Bindings" ? "" : """ "Bindings": { "jump": ["key:K"] }, """;
         File.WriteAllText(User, $$"""{ "SyncFolder": "/sync/here", {{bindings}} "SmoothScaling": true, "{{key}}": {{bad}} }""");
         var s = Platform.Hosting.Settings.Load(null, User, log);
-        Assert.Contains(log.Recent, l => l.Contains($"\"{key}\"", StringComparison.Ordinal) && l.Contains("ignored", StringComparison.Ordinal));
+        Assert.Contains(log.Recent, l => l.Contains($": {key}", StringComparison.Ordinal) && l.Contains("ignored", StringComparison.Ordinal));
         Assert.Single(log.Recent);
         Assert.Equal("/sync/here", s.SyncFolder);
         Assert.True(s.SmoothScaling);
@@ -285,13 +285,13 @@ public sealed class SettingsSafetyTests : IDisposable
     public static TheoryData<string, string, string> BadBindings => new()
     {
         // where, the file's text, what the log says
-        { "settings", """{ "Bindings": { "jump": null } }""", "binding of \"jump\"" },
-        { "settings", """{ "Bindings": { "jump": [null] } }""", "binding of \"jump\"" },
-        { "settings", """{ "Bindings": { "jump": "key:K" } }""", "binding of \"jump\"" },
-        { "settings", """{ "Bindings": { "jump": ["key:Nope"] } }""", "\"key:Nope\" of \"jump\"" },
-        { "input.json", """{ "jump": 5, "use": ["key:E"] }""", "jump: 5 is not a list" },
-        { "input.json", """{ "jump": "key:Space", "use": ["key:E"] }""", "jump: \"key:Space\" is not a list" },
-        { "input.json", """{ "jump": [null, "key:Space"], "use": ["key:E"] }""", "jump: null is not" },
+        { "settings", """{ "Bindings": { "jump": null } }""", "Bindings.jump: expected a list, got null" },
+        { "settings", """{ "Bindings": { "jump": [null] } }""", "Bindings.jump[0]: expected a text" },
+        { "settings", """{ "Bindings": { "jump": "key:K" } }""", "Bindings.jump: expected a list" },
+        { "settings", """{ "Bindings": { "jump": ["key:Nope"] } }""", "Bindings.jump[0]: \"key:Nope\" is not" },
+        { "input.json", """{ "jump": 5, "use": ["key:E"] }""", "input.json: jump: expected a list, got 5" },
+        { "input.json", """{ "jump": "key:Space", "use": ["key:E"] }""", "jump: expected a list, got \"key:Space\"" },
+        { "input.json", """{ "jump": [null, "key:Space"], "use": ["key:E"] }""", "jump[0]: expected a text, got null" },
         { "input.json", """[["key:Space"]]""", "not an object of action names" },
     };
 

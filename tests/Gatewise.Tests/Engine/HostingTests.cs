@@ -155,6 +155,24 @@ public class HostingTests
         Assert.Equal((120, "game.test"), (s.TargetFps, s.Extra["PackageId"].GetString()));
     }
 
+    [Fact]
+    public void A_players_file_sets_the_games_own_keys_only_to_a_value_of_their_kind()
+    {
+        using var f = new Files();
+        File.WriteAllText(f.Content, """{ "PackageId": "game.test", "AssistSkip": false, "AssistSpeed": 100 }""");
+        Directory.CreateDirectory(Path.GetDirectoryName(f.User)!);
+        File.WriteAllText(f.User, """{ "AssistSkip": "yes", "PackageId": 5, "AssistSpeed": 80, "TargetFps": 60.5, "Mystery": 1, "VSync": false, "VSync": true }""");
+        var s = Settings.Load(f.Content, f.User, f.Log);
+
+        Assert.Equal(4, f.Log.ErrorCount); // AssistSkip, PackageId, TargetFps, the second VSync
+        Assert.Equal(1, f.Log.WarningCount); // Mystery, kept as written
+        Assert.Contains(f.Log.Recent, l => l.Contains("AssistSkip: expected true or false", StringComparison.Ordinal));
+        Assert.Contains(f.Log.Recent, l => l.Contains("TargetFps: expected a whole number", StringComparison.Ordinal));
+        Assert.Equal(JsonValueKind.False, s.Extra["AssistSkip"].ValueKind);
+        Assert.Equal(("game.test", 80, 120, true), (s.Extra["PackageId"].GetString(), s.Extra["AssistSpeed"].GetInt32(), s.TargetFps, s.VSync));
+        Assert.Equal(1, s.Extra["Mystery"].GetInt32());
+    }
+
     static AddressOpener Opener(Log log, bool allowHttp = false) =>
         new(log, new Settings { AllowHttpAddresses = allowHttp }, dryRun: true);
 

@@ -101,8 +101,8 @@ public class InputTests
         Assert.Equal(["key:A", "axis:-x"], input.Bindings.For("move_left").Select(b => b.ToString()));
         Assert.Equal(["key:F"], input.Bindings.For("use").Select(b => b.ToString()));
         Assert.DoesNotContain("comment", input.Bindings.Actions);
-        Assert.Contains(log.Recent, l => l.Contains("input.json: use: \"key:Nope\" is not"));
-        Assert.Contains(log.Recent, l => l.Contains("binding \"mouse:Left\" of \"use\""));
+        Assert.Contains(log.Recent, l => l.Contains("input.json: use[1]: \"key:Nope\" is not"));
+        Assert.Contains(log.Recent, l => l.Contains("Bindings.use[0]: \"mouse:Left\" is not"));
 
         input.SetKey(Key.Space, true);
         Assert.False(input.ActionWentDown("jump"));
