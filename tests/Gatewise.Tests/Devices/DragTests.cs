@@ -59,6 +59,26 @@ public sealed class DragTests
         Assert.Equal(3, f.Game.Object("Walls").Position.Y);
     }
 
+    [Theory]
+    [InlineData(-6f, 12f, -4f, -4f)]    // standing on the block, the hero rides the two units with it
+    [InlineData(-6f, -5f, -5f, -5f)]    // the level's stop holds the block, and the rider with it
+    [InlineData(-3f, 12f, -1f, -6f)]    // a hero beside the block is left where he stands
+    public void A_hero_standing_on_the_wall_block_rides_its_slide(float wallsX, float maxX, float wallsTo, float heroTo)
+    {
+        using var f = new Fixture();
+        // A slab set into the ground, flush with it, so the hero at x −6 stands on both.
+        f.Add($$"""{ "name": "Walls", "position": [{{wallsX}}, 0], "components": [ { "type": "BoxCollider", "Size": [2, 0.5], "Offset": [0, -0.25] } ] }""");
+        f.Add($$"""{ "name": "Handle", "position": [0, 2], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [2, 1] }, { "type": "WallsMover", "walls": "Walls", "maxX": {{maxX}} } ] }""");
+        f.Load();
+        f.Frames(10);
+        var mover = f.Get<WallsMover>("Handle");
+        mover.OnPointerDown(new(Px(0), Py(2)));
+        mover.OnPointerDrag(new(Px(0) + 300, Py(2)));
+        f.Frames(5);
+        Assert.Equal(wallsTo, f.Game.Object("Walls").Position.X, 3);
+        Assert.Equal(heroTo, f.Hero.Owner.Position.X, 2);
+    }
+
     static Fixture SwingLevel(float speed)
     {
         var f = new Fixture();

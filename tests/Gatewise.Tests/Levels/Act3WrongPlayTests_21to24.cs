@@ -9,7 +9,7 @@ namespace Gatewise.Tests.Levels;
 /// box the board asks for may drop, and the board asks anew after every drop (played under
 /// table 1, whose first wanted box is 3). Level 22: the wheels stand moon, star, sun, so the
 /// signs' digits must be matched by their marks, and the lock reads only once. Level 23: only the
-/// knight asleep over the warm vent rises to the button in the roof. Level 24: the code is only
+/// low moon, carried down by hand, reaches the button on the ledge. Level 24: the code is only
 /// dreamt (star 5, sun 1, moon 9), and the wheels stand moon, star, sun.
 /// </summary>
 public sealed class Act3WrongPlayTests_21to24
@@ -34,9 +34,10 @@ public sealed class Act3WrongPlayTests_21to24
         { 22, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
         { 23, Seed, "the solution", Solution(23), Outcome.Completes },
         { 23, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
-        { 23, Seed, "jumps and blinks under the roof button", "0.30 key down Right\n1.74 key up Right\n2.00 key down Space\n2.30 key tap LeftShift\n2.45 key up Space\n3.00 key down Space\n3.45 key up Space\n3.60 key down Right\n", Outcome.Stuck },
-        { 23, Seed, "dozes off just short of the vent, under the roof's pillar", "0.30 key down Right\n1.20 key up Right\n4.00 key down Right\n" + Taps(4.1, 6), Outcome.Stuck },
-        { 23, Seed, "dozes off far from the vent, wakes and walks on", "1.50 key down Right\n" + Taps(1.6, 6) + "4.00 key down Space\n4.45 key up Space\n", Outcome.Stuck },
+        { 23, Seed, "jumps and blinks at the ledge from below and beside it", "0.30 key down Right\n2.00 key down Space\n2.25 key tap LeftShift\n2.45 key up Space\n2.60 key up Right\n2.70 key down Left\n3.00 key down Space\n3.45 key up Space\n3.60 key up Left\n3.70 key down Right\n4.00 key down Space\n4.45 key up Space\n", Outcome.Stuck },
+        { 23, Seed, "taps use at the moon again and again: a tap does not carry it", "0.30 key down Right\n" + Taps(0.5, 20).Replace("Space", "E"), Outcome.Stuck },
+        { 23, Seed, "brings the moon down short of the ledge, under it", "0.50 key down E\n0.60 key down Down\n1.50 key up Down\n1.60 key down Right\n3.20 key up Right\n3.30 key up E\n3.60 key down Right\n", Outcome.Stuck },
+        { 23, Seed, "carries the moon to the wall but lets go above the ledge", Solution(23).Replace("3.30 key up Down", "2.70 key up Down"), Outcome.Stuck },
         { 24, Seed, "the dreamt code matched to the marks, 951", Lock24(9, 5, 1), Outcome.Completes },
         { 24, Seed, "the dream's digits in the dream's order, 519", Lock24(5, 1, 9), Outcome.Death },
         { 24, Seed, "the code of the lock before, 472", Lock24(4, 7, 2), Outcome.Death },
