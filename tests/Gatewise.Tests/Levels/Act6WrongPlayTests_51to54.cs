@@ -29,7 +29,19 @@ public sealed class Act6WrongPlayTests_51to54
             0.30 key down Right
             2.30 key down Space
             2.60 key up Space
-            2.65 key tap LeftShift
+            2.75 key tap LeftShift
+            """, Outcome.Death },
+        // Level 52: the icicles over the way to the door come down at a heard sound beneath them; only
+        // with the game's sound off does the knight walk under them in silence.
+        { 52, "turns the sound off in the pause overlay and walks under the icicles", Solution(52), Outcome.Completes },
+        { 52, "walks straight under the icicles", "0.50 key down Right\n", Outcome.Death },
+        { 52, "turns the music off instead of the sound", With(Without(Solution(52), "key tap Left"), "2.50 key tap Left\n2.75 key tap Left"), Outcome.Death },
+        { 52, "turns the sound off and on again before walking", With(Solution(52), "3.15 key tap Space"), Outcome.Death },
+        { 52, "runs in and leaps for it with a blink under the low roof", """
+            0.50 key down Right
+            1.60 key down Space
+            1.90 key up Space
+            1.95 key tap LeftShift
             """, Outcome.Death },
     };
 
