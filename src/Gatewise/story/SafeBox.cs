@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
@@ -21,10 +22,20 @@ public sealed class SafeBox : Behaviour
     public SpriteRenderer? img;
     public SoundSource? Sound;
     public SoundClip? TurnSound;
+    /// <summary>
+    /// Where set (above 0), a click or tap turns the wheel only while the hero in play stands
+    /// this near it (from his middle to the wheel), so a wheel kept out of a hero's way cannot
+    /// simply be clicked from across the room. 0: from anywhere.
+    /// </summary>
+    public float PointerReach;
+    /// <summary>The height of a hero's middle over his feet, where the reach is measured from.</summary>
+    const float HeroMiddle = 0.55f;
+    InGameManager? igm;
 
     public override void OnStart()
     {
         if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+        igm = Find<InGameManager>();
     }
 
     public override void OnFrame()
@@ -32,7 +43,16 @@ public sealed class SafeBox : Behaviour
         if (img != null && number >= 0 && number < rune.Count) img.Sprite = rune[number];
     }
 
-    public override void OnPointerDown(Vector2Design pointer) => roll();
+    public override bool TakesPointer => InPointerReach;
+
+    public override void OnPointerDown(Vector2Design pointer)
+    {
+        if (InPointerReach) roll();
+    }
+
+    bool InPointerReach =>
+        PointerReach <= 0 || igm?.PlayerOne is { Dead: false } hero && hero.Owner.ActiveInHierarchy
+            && Vector2.Distance(hero.Owner.Position2 + new Vector2(0, HeroMiddle), Owner.Position2) <= PointerReach;
 
     public void roll()
     {

@@ -100,13 +100,32 @@ public sealed class CameraRigTests
         using var f = new Fixture();
         f.Add("""{ "name": "Pull", "position": [2, 0], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [1, 1] }, { "type": "Level30Cs", "cam": "Main Camera" } ] }""");
         f.Load();
-        // Drag down from the object: it stays; drag up past the limit: it stops at 1.94.
+        // Drag down from the object: it stays; drag up past the limit: it rises (no faster than it
+        // can carry a rider) and stops at 1.94.
         f.Game.Host.Script = Platform.Input.InputScript.Parse(
-            "0.1 pointer down 768 360\n0.2 pointer move 768 420\n0.4 pointer up 768 420\n0.5 pointer down 768 360\n0.6 pointer move 768 100\n0.8 pointer up 768 100\n",
+            "0.1 pointer down 768 360\n0.2 pointer move 768 420\n0.4 pointer up 768 420\n0.5 pointer down 768 360\n0.6 pointer move 768 100\n1.4 pointer up 768 100\n",
             "drag", out _);
         f.Seconds(0.45);
         Assert.Equal(0, f.Game.Object("Pull").Position.Y, 3);
-        f.Seconds(0.5);
+        f.Seconds(0.25);
+        Assert.InRange(f.Game.Object("Pull").Position.Y, 0.05f, 1.0f);
+        f.Seconds(0.8);
         Assert.Equal(1.94f, f.Game.Object("Pull").Position.Y, 3);
+    }
+
+    [Fact]
+    public void Level_thirty_pulled_pillar_lifts_the_hero_standing_on_it()
+    {
+        using var f = new Fixture();
+        // A pillar whose top is its handle, flush with the floor, and the hero standing on it.
+        f.Add("""{ "name": "Pillar", "tag": "isGround", "position": [0, 0], "components": [ { "type": "PhysicsBody", "Kind": "Kinematic", "FixedRotation": true }, { "type": "BoxCollider", "Size": [2, 6], "Offset": [0, -3] }, { "type": "Level30Cs", "cam": "Main Camera" } ] }""");
+        f.Load();
+        f.Hero.Owner.Position = new Vector3(0, 0.05f, 0);
+        // Once the hero has settled, press on the pillar below his feet and drag far up in one move.
+        f.Game.Host.Script = Platform.Input.InputScript.Parse("0.5 pointer down 640 392\n0.6 pointer move 640 20\n3.0 pointer up 640 20\n", "lift", out _);
+        f.Seconds(3.2);
+        Assert.Equal(1.94f, f.Game.Object("Pillar").Position.Y, 3);
+        Assert.InRange(f.Hero.Owner.Position.Y, 1.9f, 2.1f);
+        Assert.InRange(f.Hero.Owner.Position.X, -1f, 1f);
     }
 }

@@ -1,0 +1,63 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// The tower's climb is not completed by its obvious wrong plays. Level 65: the deep hall's wheels
+/// turn the high one too, and no way climbs back out of the deep hall but handing the play over.
+/// </summary>
+public sealed class Act7WrongPlayTests_65to69
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        { 65, "the solution", Solution(65), Outcome.Completes },
+        { 65, "the mage alone turns the high wheel", "0.30 key tap Tab\n0.70 key tap E\n1.10 key down Right\n", Outcome.Stuck },
+        { 65, "turns all three angry wheels", "0.30 key down Left\n2.90 key up Left\n3.30 key tap E\n3.60 key down Right\n4.55 key up Right\n4.90 key tap E\n5.30 key tap Tab\n5.70 key tap E\n6.10 key down Right\n", Outcome.Stuck },
+        { 65, "turns the far deep wheel and tries to climb out instead of handing the play over", Without(Solution(65), "Tab") + "4.60 key down Space\n5.00 key up Space\n5.10 key tap LeftShift\n", Outcome.Stuck },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 30);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the hero lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+
+    /// <summary>Level 65's high wheel seen on the screen (design pixels): a click there from the deep hall must not reach it.</summary>
+    const string HighWheel65 = "787 213";
+
+    [Fact]
+    public void A_click_turns_the_high_wheel_only_while_a_hero_stands_near_it()
+    {
+        using var run = new LevelRun();
+        // The knight clicks the high wheel from the deep hall, then the mage clicks it from under it.
+        run.Start("level 65", $"0.30 key down Left\n2.90 key up Left\n3.30 tap {HighWheel65}\n3.70 key tap Tab\n4.10 tap {HighWheel65}\n");
+        var wheel = run.Game.Engine.Scene.FindObject("Lock/WheelHigh")!.GetComponent<SafeBox>()!;
+        run.Game.Seconds(3.6);
+        Assert.Equal(1, wheel.number);
+        run.Game.Seconds(1.0);
+        Assert.Equal(0, wheel.number);
+    }
+}
