@@ -43,6 +43,17 @@ public sealed class Act6WrongPlayTests_51to54
             1.90 key up Space
             1.95 key tap LeftShift
             """, Outcome.Death },
+        // Level 53: nothing in the cave crosses the chasm; the level's own name, taken down from the top
+        // of the screen and left in the air over it, is the stepping stone.
+        { 53, "brings the level's name down into the chasm and hops over by it", Solution(53), Outcome.Completes },
+        { 53, "leaves the name where it hangs and leaps with a blink", """
+            0.50 key down Right
+            1.40 key down Space
+            1.75 key up Space
+            1.80 key tap LeftShift
+            """, Outcome.Death },
+        { 53, "takes the name but lets go of it at once, high up", Without(Solution(53), "Down"), Outcome.Death },
+        { 53, "brings the name only halfway down, out of a jump's reach", With(Without(Solution(53), "key up Down"), "1.00 key up Down"), Outcome.Death },
     };
 
     [Theory]
