@@ -4,6 +4,7 @@ using Gatewise.Platform.Core;
 using Gatewise.Platform.Hosting;
 using Gatewise.Platform.Hosting.Window;
 using Gatewise.Platform.Input;
+using Gatewise.Platform.Services.CloudSave;
 
 namespace Gatewise;
 
@@ -68,6 +69,14 @@ public static class Program
     }
 
     static int RunWindow(Engine engine, CommandLine options, string first)
+    {
+        var save = engine.Services.Get<CloudSaveService>();
+        if (save != null) save.WritesInBackground = true;
+        try { return RunWindowHost(engine, options, first); }
+        finally { save?.Flush(); }
+    }
+
+    static int RunWindowHost(Engine engine, CommandLine options, string first)
     {
         var host = new WindowHost(engine)
         {

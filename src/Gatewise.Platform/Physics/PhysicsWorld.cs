@@ -553,6 +553,28 @@ public sealed class PhysicsWorld
         return result;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> (once each) the colliders whose boxes in the physics world
+    /// meet the given box, as of the last step: a cheap first cut for searches made every frame
+    /// near a point, to be checked against each collider's <see cref="Collider.Bounds"/>.
+    /// </summary>
+    public void NearBox(Vector2 min, Vector2 max, List<Collider> into)
+    {
+        var box = new AABB(min.ToAether(), max.ToAether());
+        nearFound = into;
+        world.QueryAABB(nearQuery ??= NearQuery, ref box);
+        nearFound = null;
+    }
+
+    List<Collider>? nearFound;
+    QueryReportFixtureDelegate? nearQuery;
+
+    bool NearQuery(Fixture f)
+    {
+        if (f.Tag is Collider c && !nearFound!.Contains(c)) nearFound.Add(c);
+        return true;
+    }
+
     /// <summary>Colliders overlapping a zone collider right now (for area forces).</summary>
     internal IEnumerable<Collider> Inside(Collider zone) =>
         overlaps.Where(p => p.a == zone).Select(p => p.b).Concat(overlaps.Where(p => p.b == zone).Select(p => p.a));

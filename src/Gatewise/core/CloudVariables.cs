@@ -92,6 +92,9 @@ public static class CloudVariables
     /// <summary>Asks the service to store every variable (on the device, and in the cloud when signed in).</summary>
     public static void Save() => Service.Save();
 
+    /// <summary>Stores every variable without holding up the frame (in the window; elsewhere as <see cref="Save"/>).</summary>
+    public static void SaveInBackground() => Service.SaveInBackground();
+
     static int I(string key) => (int)Service.Get(key);
     static bool B(string key) => (bool)Service.Get(key);
     static string S(string key) => (string)Service.Get(key);

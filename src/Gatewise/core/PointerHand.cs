@@ -58,6 +58,9 @@ public sealed class PointerHand : Behaviour
     SceneObject? picked;
     Vector2 pickedFrom;
     readonly List<(SceneObject Obj, float Distance)> offered = [];
+    readonly List<Collider> near = [];
+    /// <summary>How far a thing may have moved since the physics world's last step and still be found.</summary>
+    const float SearchSlack = 1;
 
     public override void OnStart()
     {
@@ -157,7 +160,11 @@ public sealed class PointerHand : Behaviour
         foreach (var b in igm!.UseButton)
             if (b.Alive() && b.ActiveSelf) return;
         var from = hero.Owner.Position2 + new Vector2(0, HeroMiddle);
-        foreach (var c in Scene.ComponentsOf<Collider>())
+        // The physics world's boxes are as of its last step: search wider than the reach.
+        var around = new Vector2(Reach + SearchSlack);
+        near.Clear();
+        Engine.Physics.NearBox(from - around, from + around, near);
+        foreach (var c in near)
         {
             if (!c.IsActiveAndEnabled || c.Bounds is not { } b || IsPartOf(c.Owner, hero.Owner)) continue;
             var d = Distance(from, b.Min, b.Max);

@@ -9,7 +9,9 @@ namespace Gatewise;
 /// <summary>
 /// A push button pressed by a character standing on it, by a physical object or character
 /// resting on it, or by a tap. A press can open a gate, advance the level's numbered sequence
-/// (an out-of-order press switches on the hazard) and drive a linked device.
+/// (an out-of-order press switches on the hazard) and drive a linked device. A returning button
+/// that holds its gate keeps it up only while something weighs it down: the gate falls again
+/// once the last presser has left.
 /// </summary>
 public sealed class ButtonObj : Behaviour
 {
@@ -29,6 +31,8 @@ public sealed class ButtonObj : Behaviour
     public SoundClip? RightSound;
     public TypeInteraction typeInteraction;
     public TypePress typePress;
+    /// <summary>A returning button's gate stays up only while the button is down.</summary>
+    public bool holdsGate;
     public SceneObject? pressor;
     public BoxCollider? HelpColliderForFinger;
     public SoundSource? Sound;
@@ -38,6 +42,9 @@ public sealed class ButtonObj : Behaviour
     public PinPongCs? pong;
     public RotateLaba? rotLab;
     public Hvat? hvatS;
+
+    /// <summary>Pressers inside the zone now, so a holding button stays down while any of them is left.</summary>
+    readonly HashSet<Collider> pressers = [];
 
     public override void OnStart()
     {
@@ -80,7 +87,22 @@ public sealed class ButtonObj : Behaviour
         buttonPressed = false;
         Sound?.PlayOneShot(UpSound);
         SetCap(CapUp);
+        if (holdsGate) gate?.CloseGate();
     }
+
+    /// <summary>Whether a presser is still on, leaving out any that went away without stepping off.</summary>
+    bool StillPressed()
+    {
+        pressers.RemoveWhere(c => !c.Owner.Alive() || !c.Owner.ActiveInHierarchy || !c.Enabled);
+        return pressers.Count > 0;
+    }
+
+    bool Presses(string tag) => typeInteraction switch
+    {
+        TypeInteraction.Player => tag == Tags.Player,
+        TypeInteraction.Physic => tag is Tags.PhysicObj or Tags.Player,
+        _ => false,
+    };
 
     void SetCap(float height)
     {
@@ -90,6 +112,7 @@ public sealed class ButtonObj : Behaviour
     public override void OnZoneEnter(Collider other)
     {
         var tag = other.Owner.Tag;
+        if (Presses(tag)) pressers.Add(other);
         if (buttonPressed) return;
         if (typeInteraction == TypeInteraction.Player && tag == Tags.Player)
         {
@@ -114,7 +137,9 @@ public sealed class ButtonObj : Behaviour
     public override void OnZoneExit(Collider other)
     {
         var tag = other.Owner.Tag;
+        pressers.Remove(other);
         if (!buttonPressed || typePress != TypePress.Returned) return;
+        if (holdsGate && StillPressed()) return;
         if (typeInteraction == TypeInteraction.Player && tag == Tags.Player)
         {
             tw?.Hide();

@@ -8,7 +8,7 @@ namespace Gatewise;
 
 /// <summary>
 /// The coin display of the levels: its bar fills with game time (so it stands still while the game
-/// is paused) and each time it is full the player earns a coin, saved at once, with a chime and the
+/// is paused) and each time it is full the player earns a coin, saved at once (off the frame), with a chime and the
 /// coin's "CoinsGive" bounce. The label always shows the balance, whoever changed it.
 /// </summary>
 public sealed class CoinsGiveByTime : Behaviour
@@ -49,7 +49,8 @@ public sealed class CoinsGiveByTime : Behaviour
     {
         slider!.Value = 0;
         CloudVariables.Coins++;
-        CloudVariables.Save();
+        // Mid-play: the disk write must not cost the frame.
+        CloudVariables.SaveInBackground();
         ShowBalance();
         an?.Play(GiveState);
         if (sound != null)

@@ -24,6 +24,22 @@ public static class KeyLabels
         [Key.RightAlt] = ["Right Alt", "Правый Alt", "Alt der.", "Alt Gr", "Alt Gr"],
     };
 
+    /// <summary>Pad buttons as printed on a pad or as players call them; A, B, X and Y show as themselves.</summary>
+    static readonly Dictionary<PadButton, string[]> PadNamed = new()
+    {
+        [PadButton.Start] = ["Start", "Start", "Start", "Start", "Start"],
+        [PadButton.Back] = ["Select", "Select", "Select", "Select", "Select"],
+        [PadButton.DpadLeft] = ["D-pad left", "Крестовина влево", "Cruceta izquierda", "Croix gauche", "Steuerkreuz links"],
+        [PadButton.DpadRight] = ["D-pad right", "Крестовина вправо", "Cruceta derecha", "Croix droite", "Steuerkreuz rechts"],
+        [PadButton.DpadUp] = ["D-pad up", "Крестовина вверх", "Cruceta arriba", "Croix haut", "Steuerkreuz oben"],
+        [PadButton.DpadDown] = ["D-pad down", "Крестовина вниз", "Cruceta abajo", "Croix bas", "Steuerkreuz unten"],
+        [PadButton.LeftShoulder] = ["LB", "LB", "LB", "LB", "LB"],
+        [PadButton.RightShoulder] = ["RB", "RB", "RB", "RB", "RB"],
+    };
+
+    public static string PadName(PadButton pad, int lang) =>
+        PadNamed.TryGetValue(pad, out var names) && Localisation.Pick(names, lang) is { } name ? name : pad.ToString();
+
     /// <summary>Both keys of a pair bound to one action show as one name ("Shift").</summary>
     static readonly (Key left, Key right, string[] names)[] Pairs =
     [
@@ -33,7 +49,7 @@ public static class KeyLabels
     ];
 
     /// <summary>Every translated key name, for the content checks.</summary>
-    public static IEnumerable<string> AllNames => Named.Values.Concat(Pairs.Select(p => p.names)).SelectMany(n => n);
+    public static IEnumerable<string> AllNames => Named.Values.Concat(Pairs.Select(p => p.names)).Concat(PadNamed.Values).SelectMany(n => n);
 
     public static string Name(Key key, int lang) =>
         Named.TryGetValue(key, out var names) && Localisation.Pick(names, lang) is { } name ? name : KeyNames.Show(key);
@@ -63,7 +79,7 @@ public static class KeyLabels
     {
         var bindings = input.Bindings.For(action);
         if (input.LastDevice == InputState.Device.Gamepad && bindings.FirstOrDefault(b => b.Pad != PadButton.None) is { } pad)
-            return pad.Pad.ToString();
+            return PadName(pad.Pad, lang);
         var keys = bindings.Where(b => b.Key != Key.None).Select(b => b.Key).ToList();
         if (keys.Count == 0) return "—";
         var pair = Pairs.FirstOrDefault(p => p.left == keys[0] || p.right == keys[0]);

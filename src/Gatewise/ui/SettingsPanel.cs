@@ -15,7 +15,7 @@ namespace Gatewise;
 public sealed class SettingsPanel : Behaviour
 {
     /// <summary>The actions the player may give other keys; menu keys stay as they are.</summary>
-    public static readonly string[] Rebindable = [Actions.MoveLeft, Actions.MoveRight, Actions.Jump, Actions.Blink, Actions.Use, Actions.Switch, Actions.Pause, Actions.Hint];
+    public static readonly string[] Rebindable = [Actions.MoveLeft, Actions.MoveRight, Actions.Jump, Actions.Blink, Actions.Use, Actions.Switch, Actions.Pause, Actions.Hint, Actions.Scan, Actions.HandNext, Actions.GhostStop];
 
     /// <summary>Escape cancels a rebinding; F5 and F11 belong to the window.</summary>
     static readonly Key[] Reserved = [Key.Escape, Key.F5, Key.F11];

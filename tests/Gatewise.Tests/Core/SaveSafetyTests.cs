@@ -126,6 +126,65 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal(3, again.Get("Level_open"));
     }
 
+    CloudSaveService NewBackgroundService(List<Action> mainLoop)
+    {
+        var s = new CloudSaveService(log, mainLoop.Add, DeviceFile, null) { Clock = () => Interlocked.Add(ref clock, 10), WritesInBackground = true };
+        foreach (var v in CloudVariables.Variables) s.Declare(v);
+        return s;
+    }
+
+    static void RunMainLoop(List<Action> mainLoop)
+    {
+        while (mainLoop.Count > 0)
+        {
+            var next = mainLoop[0];
+            mainLoop.RemoveAt(0);
+            next();
+        }
+    }
+
+    [Fact]
+    public void Background_saves_keep_their_order_and_never_put_an_older_state_over_a_newer_one()
+    {
+        var mainLoop = new List<Action>();
+        var s = NewBackgroundService(mainLoop);
+        for (var coins = 1; coins <= 30; coins++)
+        {
+            s.Set("Coins", coins);
+            s.SaveInBackground();
+        }
+        s.Set("Coins", 31);
+        s.Save(); // an ordinary save may overtake the queued ones: they must not undo it
+        s.Flush();
+        RunMainLoop(mainLoop);
+        var again = NewService();
+        again.Load();
+        Assert.Equal(31, again.Get("Coins"));
+        Assert.False(s.IsFailing);
+    }
+
+    [Fact]
+    public void A_failing_background_save_is_told_once_on_the_main_loop()
+    {
+        var folder = Path.Combine(dir, "data");
+        File.WriteAllText(folder, "a file where the data folder should be"); // every write is refused
+        var mainLoop = new List<Action>();
+        var s = new CloudSaveService(log, mainLoop.Add, Path.Combine(folder, "save.json"), null) { WritesInBackground = true };
+        foreach (var v in CloudVariables.Variables) s.Declare(v);
+        var failures = new List<string>();
+        s.SaveFailed += failures.Add;
+        for (var i = 0; i < 3; i++)
+        {
+            s.Set("Coins", i + 1);
+            s.SaveInBackground();
+        }
+        s.Flush();
+        Assert.Empty(failures); // nothing is raised off the main loop
+        RunMainLoop(mainLoop);
+        Assert.Single(failures);
+        Assert.True(s.IsFailing);
+    }
+
     [Fact]
     public void A_temporary_name_that_links_elsewhere_is_never_written_through()
     {

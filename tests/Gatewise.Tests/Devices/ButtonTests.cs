@@ -52,6 +52,45 @@ public sealed class ButtonTests
         Assert.Equal(staysDown ? ["button_down"] : ["button_down", "button_up"], button.Sound!.History);
     }
 
+    /// <summary>
+    /// A returning button that holds its gate: the gate falls once the last presser is off (not
+    /// while a crate still rests there after the hero stepped off); a plain one leaves it open.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_holding_button_lets_its_gate_fall_when_the_last_presser_leaves(bool holds, bool heroToo)
+    {
+        using var f = new Fixture();
+        f.Game.Write("animators/gate_test.json", """
+            { "parameters": [], "default": "closed", "states": { "closed": {}, "GateUnlock": {}, "GateClose": {}, "unstopableGateClose": {} } }
+            """);
+        f.Add("""{ "name": "Gate", "position": [6, 1], "components": [ { "type": "StateMachine", "Machine": "gate_test" }, { "type": "GateObj", "animator": "." } ] }""");
+        f.Add($$"""
+            { "name": "Button", "position": [0, 0.1], "components": [
+                { "type": "BoxCollider", "IsTrigger": true, "Size": [3, 0.4] },
+                { "type": "ButtonObj", "typeInteraction": "Physic", "typePress": "Returned", "gate": "Gate:GateObj", "holdsGate": {{(holds ? "true" : "false")}} } ] }
+            """);
+        f.Add(Crate(-1));
+        f.Load();
+        var gate = f.Get<GateObj>("Gate");
+        var off = new System.Numerics.Vector3(-5, 0.5f, 0);
+        if (heroToo) f.Hero.Owner.Position = new System.Numerics.Vector3(1, 0.2f, 0);
+        f.Seconds(0.5);
+        Assert.True(gate.isOpen);
+        if (heroToo)
+        {
+            f.Hero.Owner.Position = off;
+            f.Seconds(0.5);
+            Assert.True(gate.isOpen, "the gate fell while the crate still weighed the button");
+        }
+        f.Game.Object("Crate").Position = off with { X = -7 };
+        f.Seconds(0.5);
+        Assert.Equal(!holds, gate.isOpen);
+        Assert.Equal(holds ? "GateClose" : "GateUnlock", f.Get<Platform.Animation.StateMachine>("Gate").CurrentState);
+    }
+
     [Theory]
     [InlineData(new[] { 1, 2, 3 }, 4, false)]
     [InlineData(new[] { 2 }, 1, true)]

@@ -7,7 +7,8 @@ namespace Gatewise.Tests.Levels;
 /// Levels 25 to 29 end the way their plays say: the solution (in each case that changes the
 /// level) completes it, and the obvious wrong plays leave the knight stuck or dead. Level 25: the
 /// key's cliff is climbed only from the crate pushed back to its foot; the dark mage's meeting,
-/// when it happens, holds the knight up but does not stop him.
+/// when it happens, holds the knight up but does not stop him. Level 26: the gate is up only while its button is
+/// weighed down, so only the crate pushed back onto it lets the knight through.
 /// </summary>
 public sealed class Act3WrongPlayTests_25to29
 {
@@ -25,9 +26,9 @@ public sealed class Act3WrongPlayTests_25to29
             "0.30 key down Left\n0.50 key down Space\n0.75 key tap LeftShift\n0.95 key up Space\n2.00 key up Left\n2.10 key down Right\n", Outcome.Stuck },
         { 25, "pushes the crate back but walks off without climbing it", "", Without(Solution(25), "Space") + "1.60 key down Space\n2.05 key up Space\n9.40 key down Space\n9.80 key up Space\n", Outcome.Stuck },
         { 26, "the solution", "", Solution(26), Outcome.Completes },
-        { 26, "walks right at the walled room and jumps at its wall with a blink", "", "0.30 key down Right\n1.50 key down Space\n1.75 key tap LeftShift\n1.95 key up Space\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
-        { 26, "falls asleep short of the vent, where no warm air lifts him", "", Solution(26).Replace("1.60 key up Right", "0.90 key up Right"), Outcome.Stuck },
-        { 26, "never stands still on the vent: jumps straight up from it", "", "0.30 key down Right\n1.60 key up Right\n" + string.Concat(Enumerable.Range(0, 8).Select(i => Line(1.7 + 0.7 * i, "key tap Space\n"))), Outcome.Stuck },
+        { 26, "walks right and jumps at the gate", "", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
+        { 26, "steps off the button and runs and blinks for the gate as it drops", "", "0.30 key down Right\n1.30 key down Space\n1.75 key up Space\n3.00 key tap LeftShift\n", Outcome.Stuck },
+        { 26, "pushes the crate onto the button but stays with it, holding left", "", Until(Solution(26), 4.5), Outcome.Stuck },
         { 27, "the solution", "", Solution(27), Outcome.Completes },
         { 27, "the solution begun in German: the builders then speak Russian, two turns on all the same", "Lang=4", Solution(27), Outcome.Completes },
         { 27, "walks straight at the faint bridge", "", "0.30 key down Right\n", Outcome.Death },
@@ -44,6 +45,10 @@ public sealed class Act3WrongPlayTests_25to29
         { 29, "turns the language once only", "", Solution(29).Replace("2.90 key tap Space\n", ""), Outcome.Death },
         { 29, "raises the bridge but pushes the crate toward the pocket and climbs it there", "", Until(Solution(29), 3.5) + "3.80 key down Right\n5.20 key down Space\n5.45 key tap LeftShift\n5.65 key up Space\n", Outcome.Stuck },
     };
+
+    /// <summary>Full jumps every so often.</summary>
+    static string Hops(double from, double every, int count) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => $"{Line(from + every * i, "key down Space")}\n{Line(from + every * i + 0.45, "key up Space")}\n"));
 
     [Theory]
     [MemberData(nameof(Plays))]

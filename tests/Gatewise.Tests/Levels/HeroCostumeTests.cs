@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
 using Gatewise.Tests.Support;
 
@@ -32,15 +33,20 @@ public sealed class HeroCostumeTests
         var worn = hero.FindPath("Skins")!.Children.Where(s => s.ActiveSelf).ToList();
         Assert.Single(worn);
         Assert.Equal(sheet + ":walk", worn[0].GetComponent<SpriteRenderer>()!.Sprite!.Name[..(sheet.Length + 5)]);
-        var dust = engine.Scene.Roots.Where(r => r.Name == "StepDust").ToList();
-        Assert.NotEmpty(dust);
         // The puff shows at the hero's feet, in front of the ground and behind the hero.
-        var puff = dust[^1].FindPath("Puff")!;
-        Assert.True(puff.ActiveInHierarchy);
+        var puff = Puffs(engine).Where(p => p.ActiveInHierarchy).MinBy(p => MathF.Abs(p.Position.X - hero.Position.X));
+        Assert.NotNull(puff);
         Assert.Equal(hero.Position.Y, puff.Position.Y, 0.05f);
+        // A long walk uses the same few puffs again rather than making one a step.
+        run.Game.Seconds(2);
+        Assert.InRange(Puffs(engine).Count, 1, 4);
+        Assert.Contains(Puffs(engine), p => p.ActiveInHierarchy);
         pc.MoveZero();
         run.Game.Seconds(0.5);
-        Assert.DoesNotContain(engine.Scene.Roots, r => r.Name == "StepDust");
+        Assert.DoesNotContain(Puffs(engine), p => p.ActiveInHierarchy);
         Assert.Equal(0, engine.Log.ErrorCount);
     }
+
+    static List<SceneObject> Puffs(Engine engine) =>
+        [.. engine.Scene.Roots.Where(r => r.Name == "StepDust").Select(r => r.FindPath("Puff")!)];
 }

@@ -187,7 +187,7 @@ public sealed class CloudSaveService
     {
         SaveCount++;
         failedAt = now;
-        var deviceOk = device == null || device.Write(Snapshot(), declared);
+        var deviceOk = device == null || WriteDevice(Snapshot(), ++snapshotsTaken);
         if (!signedIn && !signedOutByPlayer && initialised && cloud is { IsReachable: true })
         {
             log.Info("cloud: the sync folder can be reached again; signed in");
@@ -203,9 +203,65 @@ public sealed class CloudSaveService
                 if (!cloud.Write(Snapshot(), declared)) log.Warn("cloud: the copy in the sync folder could not be written");
             }
         }
-        if (deviceOk)
+        if (deviceOk) dirty = false;
+        DeviceWritten(deviceOk);
+    }
+
+    /// <summary>
+    /// Saves without holding up the frame: the state is taken now and this machine's copy written
+    /// on a worker (the sync folder's copy follows at the next ordinary save). For saves in the
+    /// middle of play, such as a coin earned over time. Writes keep their order: a state older
+    /// than one already written is never written over it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (device == null || !WritesInBackground)
         {
-            dirty = false;
+            Save();
+            return;
+        }
+        SaveCount++;
+        var data = Snapshot();
+        var number = ++snapshotsTaken;
+        lock (writing)
+            background = background.ContinueWith(_ =>
+            {
+                var ok = WriteDevice(data, number);
+                post(() => DeviceWritten(ok));
+            }, TaskScheduler.Default);
+    }
+
+    /// <summary>Off (tests, tools, headless runs), a background save is an ordinary one, so a run is the same every time.</summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>Waits for the background saves asked for so far (before the game closes).</summary>
+    public void Flush()
+    {
+        Task pending;
+        lock (writing) pending = background;
+        pending.Wait();
+    }
+
+    readonly object writing = new();
+    Task background = Task.CompletedTask;
+    long snapshotsTaken, snapshotWritten;
+
+    bool WriteDevice(SaveData data, long number)
+    {
+        lock (writing)
+        {
+            if (number <= snapshotWritten) return true; // a newer state is on the disk already
+            if (!device!.Write(data, declared)) return false;
+            snapshotWritten = number;
+            return true;
+        }
+    }
+
+    /// <summary>On the main loop: a failure is told once, and a later save that works ends it.</summary>
+    void DeviceWritten(bool ok)
+    {
+        if (ok)
+        {
             failing = false;
             return;
         }

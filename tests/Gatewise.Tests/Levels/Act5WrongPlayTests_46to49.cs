@@ -1,0 +1,57 @@
+using System.Globalization;
+using Gatewise.Tests.Support;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Act 5's later levels are not completed by their obvious wrong plays. Level 46: the shadow
+/// burns only in the ghost-fire of the cold bowl, which a scan kindles for a few seconds, so the
+/// scan must come as the shadow reaches the bowl, with the knight beyond it.
+/// </summary>
+public sealed class Act5WrongPlayTests_46to49
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        { 46, "the solution", Solution(46), Outcome.Completes },
+        { 46, "walks to the gate and waits there without a scan", "0.30 key down Right\n2.10 key up Right\n", Outcome.Death },
+        { 46, "scans at once, so the fire has gone cold before the shadow comes", "0.30 key tap C\n0.50 key down Right\n2.30 key up Right\n", Outcome.Death },
+        { 46, "scans too late, when the shadow has passed the bowl", "0.30 key down Right\n2.10 key up Right\n5.60 key tap C\n", Outcome.Death },
+        { 46, "waits on the near side of the bowl and scans as the shadow comes", "0.30 key down Right\n0.80 key up Right\n2.50 key tap C\n", Outcome.Death },
+        { 46, "jumps over the shadow and scans behind it", "0.30 key down Left\n1.05 key down Space\n1.45 key up Space\n2.00 key up Left\n2.20 key tap C\n", Outcome.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        // A shadow takes its time coming, and a death reloads the level a few seconds later.
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 14);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+
+    static string Solution(int level) => File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, $"level {level}.txt"));
+
+    static double LastTime(string script) =>
+        script.Split('\n').Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0)
+            .Max(l => double.Parse(l[..l.IndexOf(' ')], CultureInfo.InvariantCulture));
+}
