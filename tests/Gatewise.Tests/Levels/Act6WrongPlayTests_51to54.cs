@@ -54,6 +54,20 @@ public sealed class Act6WrongPlayTests_51to54
             """, Outcome.Death },
         { 53, "takes the name but lets go of it at once, high up", Without(Solution(53), "Down"), Outcome.Death },
         { 53, "brings the name only halfway down, out of a jump's reach", With(Without(Solution(53), "key up Down"), "1.00 key up Down"), Outcome.Death },
+        // Level 54: the rise from the crystal block to the ledge is more than a jump; only the raised
+        // gate, shut by the key in the lock behind the knight, is the step between them.
+        { 54, "carries the key back to the lock in the cave wall, then climbs block, shut gate and ledge", Solution(54), Outcome.Completes },
+        { 54, "takes the key along and climbs at once, the gate still raised", """
+            0.30 key down Right
+            2.70 key down Space
+            3.00 key up Space
+            3.40 key down Space
+            3.75 key up Space
+            4.10 key down Space
+            4.45 key up Space
+            4.50 key tap LeftShift
+            """, Outcome.Stuck },
+        { 54, "goes back towards the lock but turns round short of it", With(Without(Solution(54), "key up Left"), "3.60 key up Left"), Outcome.Stuck },
     };
 
     [Theory]
