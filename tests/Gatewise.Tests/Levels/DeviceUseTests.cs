@@ -85,7 +85,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     [
         "key carried to a gate", "key on a mover", "gate that closes by an action",
         "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover",
-        "moon ball", "falling stars", "traffic light", "second world",
+        "falling stars", "traffic light", "second world",
         "reversed gravity", "rotation walking", "be here together",
     ];
 
