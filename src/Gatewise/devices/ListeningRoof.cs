@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
+using Gatewise.Platform.Graphics;
 using Gatewise.Platform.Physics;
 
 namespace Gatewise;
@@ -9,7 +10,8 @@ namespace Gatewise;
 /// A roof of icicles that hears the hero: every sound he makes that the game lets be heard (a step,
 /// a jump, a landing) sets the icicles shivering, and one made under the roof (in this object's
 /// zone) brings them all down. With the game's sound off he makes none, and walks beneath in
-/// silence. Leaving the level turns the sound back on if it was on when the level began.
+/// silence. A player who came in with the sound off finds it on here (the note says so), so the
+/// roof is a roof for everyone; leaving the level gives back the sound as the player had it.
 /// </summary>
 public sealed class ListeningRoof : Behaviour
 {
@@ -27,18 +29,27 @@ public sealed class ListeningRoof : Behaviour
     public List<SceneObject?> Icicles = [];
     public SoundSource? Sound;
     public SoundClip? ShiverSound, FallSound;
+    /// <summary>Shown while the sound is on only for this level, in the player's language.</summary>
+    public TextLabel? SoundOnNote;
+    public List<string> SoundOnText = [];
 
     readonly List<Vector3> hangAt = [];
     int heardSounds, heroInside;
     float shiverLeft, fallSpeed;
-    bool falling, soundOnAtStart;
+    bool falling, playersSound, turnedOn;
 
     public bool Falling => falling;
 
     public override void OnStart()
     {
-        soundOnAtStart = CloudVariables.Sound;
-        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+        playersSound = CloudVariables.Sound;
+        if (!playersSound)
+        {
+            CloudVariables.Sound = true;
+            AudioSettings.Apply(Scene);
+            turnedOn = true;
+            DebugLog("the sound turned on for this level");
+        }
         foreach (var icicle in Icicles) hangAt.Add(icicle?.LocalPosition ?? Vector3.Zero);
         heardSounds = Hero?.SoudPlayer?.History.Count ?? 0;
     }
@@ -57,6 +68,7 @@ public sealed class ListeningRoof : Behaviour
 
     public override void OnFrame()
     {
+        ShowNote();
         if (falling) { Fall(); return; }
         if (HeardASound())
         {
@@ -75,6 +87,13 @@ public sealed class ListeningRoof : Behaviour
         var made = player.History.Count > heardSounds;
         heardSounds = player.History.Count;
         return made && !player.Mute && CloudVariables.Sound;
+    }
+
+    void ShowNote()
+    {
+        if (SoundOnNote == null) return;
+        var shown = turnedOn && CloudVariables.Sound;
+        SoundOnNote.Text = shown ? Localisation.Pick(SoundOnText, CloudVariables.Lang) ?? "" : "";
     }
 
     void Shiver()
@@ -110,10 +129,15 @@ public sealed class ListeningRoof : Behaviour
 
     public override void OnDestroyed()
     {
-        if (!soundOnAtStart || CloudVariables.Sound) return;
-        CloudVariables.Sound = true;
-        // Saved at once: a player who leaves for the menu and quits still finds the sound on.
+        if (CloudVariables.Sound == playersSound) return;
+        CloudVariables.Sound = playersSound;
+        // Saved at once: a player who leaves for the menu and quits still finds their own sound setting.
         CloudVariables.Save();
-        DebugLog("the sound turned back on");
+        DebugLog("the player's own sound setting given back");
+    }
+
+    public override void CheckData(Platform.Content.ContentStore content, List<string> problems)
+    {
+        if (SoundOnNote != null && SoundOnText.Count != Localisation.Count) problems.Add($"SoundOnText needs {Localisation.Count} texts, one per language");
     }
 }

@@ -31,10 +31,12 @@ public sealed class ListeningRoofTests
     [Theory]
     [InlineData(true, 3f, true)]    // a sound under the roof brings it down on him
     [InlineData(true, -6f, false)]  // a sound away from the roof only sets it shivering
-    [InlineData(false, 3f, false)]  // with the game's sound off his sound is not heard
+    [InlineData(false, 3f, false)]  // with the sound turned off in the level his sound is not heard
     public void A_heard_sound_under_the_roof_brings_it_down(bool soundOn, float heroAt, bool comesDown)
     {
-        using var f = WithRoof(soundOn);
+        using var f = WithRoof(soundOn: true);
+        CloudVariables.Sound = soundOn;
+        AudioSettings.Apply(f.Game.Engine.Scene); // as the pause overlay's sound button does
         PutHero(f, heroAt);
         f.Frames(3);
         MakeASound(f);
@@ -43,13 +45,17 @@ public sealed class ListeningRoofTests
         Assert.Equal(comesDown, f.Hero.Dead);
     }
 
-    [Fact]
-    public void Sound_turned_off_under_the_roof_is_back_on_when_the_level_is_left()
+    [Theory]
+    [InlineData(true, false)]  // turned off under the roof: on again when the level is left
+    [InlineData(false, false)] // came in muted: on for the level, and off again when it is left
+    [InlineData(false, true)]  // came in muted and left it on: off again all the same
+    public void Leaving_the_level_gives_back_the_players_own_sound_setting(bool players, bool onAtLeaving)
     {
-        using var f = WithRoof(soundOn: true);
-        CloudVariables.Sound = false;
+        using var f = WithRoof(soundOn: players);
+        Assert.True(CloudVariables.Sound);
+        CloudVariables.Sound = onAtLeaving;
         f.Game.Engine.LoadScene("level 6");
         f.Frames(3);
-        Assert.True(CloudVariables.Sound);
+        Assert.Equal(players, CloudVariables.Sound);
     }
 }
