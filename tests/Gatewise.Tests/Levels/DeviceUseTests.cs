@@ -75,6 +75,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         new("shadow that follows", "ShadowToPlayer"),
         new("torch against a shadow", "ShadowDestroy"),
         new("scanner", "ScannerEffect"),
+        new("locks for every language", "TongueLocks"),
     ];
 
     /// <summary>
@@ -83,8 +84,8 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate", "key on a mover", "gate that closes by an action",
-        "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover",
+        "key carried to a gate", "gate that closes by an action",
+        "wait on a button", "lever platform", "killer destroyer", "falling platform",
         "falling stars", "traffic light", "second world",
         "reversed gravity", "rotation walking", "be here together",
     ];
