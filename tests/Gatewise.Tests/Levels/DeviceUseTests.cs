@@ -84,7 +84,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate", "gate that closes by an action",
+        "key carried to a gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
         "falling stars", "traffic light", "second world",
         "reversed gravity", "rotation walking", "be here together",
