@@ -76,6 +76,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         new("torch against a shadow", "ShadowDestroy"),
         new("scanner", "ScannerEffect"),
         new("locks for every language", "TongueLocks"),
+        new("leaving counts once the hall is done", "LeaveCounts"),
     ];
 
     /// <summary>
