@@ -6,6 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// The tower's climb is not completed by its obvious wrong plays. Level 65: the deep hall's wheels
 /// turn the high one too, and no way climbs back out of the deep hall but handing the play over.
+/// Level 66: only the knight's spare life crosses the spikes, and only once, so a hand-over after
+/// his crossing leaves him behind them.
 /// </summary>
 public sealed class Act7WrongPlayTests_65to69
 {
@@ -17,7 +19,17 @@ public sealed class Act7WrongPlayTests_65to69
         { 65, "the mage alone turns the high wheel", "0.30 key tap Tab\n0.70 key tap E\n1.10 key down Right\n", Outcome.Stuck },
         { 65, "turns all three angry wheels", "0.30 key down Left\n2.90 key up Left\n3.30 key tap E\n3.60 key down Right\n4.55 key up Right\n4.90 key tap E\n5.30 key tap Tab\n5.70 key tap E\n6.10 key down Right\n", Outcome.Stuck },
         { 65, "turns the far deep wheel and tries to climb out instead of handing the play over", Without(Solution(65), "Tab") + "4.60 key down Space\n5.00 key up Space\n5.10 key tap LeftShift\n", Outcome.Stuck },
+        { 66, "the solution", Solution(66), Outcome.Completes },
+        { 66, "the knight walks into the spikes instead of jumping in", "0.30 key down Right\n", Outcome.Death },
+        { 66, "the knight crosses first and hands the play over: home behind the spikes, he cannot cross again", Crossed66 + "4.30 key tap Tab\n" + MageTurnsHisWheel66 + "5.90 key down Right\n11.20 key up Right\n11.50 key down Right\n12.28 key down Space\n12.70 key up Space\n", Outcome.Death },
+        { 66, "the knight crosses and reaches the door, and the mage walks to his seal without turning his wheel", Crossed66 + "4.30 key down Right\n5.10 key up Right\n5.40 key down Right\n", Outcome.Stuck },
+        { 66, "turns all three angry wheels", "0.30 key tap Tab\n" + Shifted(MageTurnsHisWheel66, -4.0) + "1.90 key tap Tab\n2.30 key down Right\n3.08 key down Space\n3.50 key up Space\n5.30 key up Right\n5.60 key tap E\n5.90 key down Right\n6.30 key up Right\n6.60 key tap E\n7.00 key down Right\n7.80 key up Right\n8.10 key down Right\n", Outcome.Stuck },
     };
+
+    /// <summary>Level 66: the knight jumps into the spikes, crosses on his spare life and turns his far wheel.</summary>
+    const string Crossed66 = "0.30 key down Right\n1.08 key down Space\n1.50 key up Space\n3.70 key up Right\n4.00 key tap E\n";
+    /// <summary>Level 66: the mage, at home on the gallery, walks under his wheel and turns it.</summary>
+    const string MageTurnsHisWheel66 = "4.60 key down Right\n5.15 key up Right\n5.50 key tap E\n";
 
     [Theory]
     [MemberData(nameof(Plays))]

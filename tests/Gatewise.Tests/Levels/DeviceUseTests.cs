@@ -85,7 +85,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     [
         "key carried to a gate", "key on a mover", "gate that closes by an action", "key that closes another gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover",
-        "wind fan", "moon ball", "falling stars", "traffic light", "second world",
+        "wind fan", "falling stars", "traffic light", "second world",
         "reversed gravity", "rotation walking", "be here together",
     ];
 
