@@ -6,7 +6,8 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Levels 30 to 34 are not completed by their obvious wrong plays. Level 30: only riding the pale
 /// ice pillars up, standing on them while they are pulled, gets over the cliff and onto the high
-/// ledge; a pillar pulled up with nobody on it walls the way, and the level starts over.
+/// ledge; a pillar pulled up with nobody on it walls the way, and the level starts over. Level 34:
+/// only with the game's sound switched off does the knight pass under the cornice that hears it.
 /// </summary>
 public sealed class Act4WrongPlayTests_30to34
 {
@@ -14,6 +15,11 @@ public sealed class Act4WrongPlayTests_30to34
 
     /// <summary>Level 30 up to the first ride, done: the knight stands on the cliff over the crevasse.</summary>
     static string OnTheCliff30 => Until(Solution(30), 5.1);
+
+    /// <summary>Level 34: walk up to the sign and open the pause overlay, then press a key among its buttons.</summary>
+    static string Paused34(params string[] keys) =>
+        "0.30 key down Right\n0.90 key up Right\n1.20 key tap Escape\n"
+        + string.Concat(keys.Select((k, i) => Line(1.6 + 0.3 * i, $"key tap {k}") + "\n"));
 
     public static TheoryData<int, string, string, Outcome> Plays => new()
     {
@@ -23,6 +29,14 @@ public sealed class Act4WrongPlayTests_30to34
         { 30, "pulls the first pillar up from beside it", "0.30 key down Right\n2.30 key up Right\n2.50 key down E\n2.55 key down Up\n4.00 key up Up\n4.10 key up E\n", Outcome.Restarts },
         { 30, "drags the second pillar up from the cliff before dropping onto it", OnTheCliff30 + "5.20 key down Right\n7.00 key up Right\n7.20 pointer down 512 705\n7.30 pointer move 512 100\n9.50 pointer up 512 100\n", Outcome.Restarts },
         { 30, "drops onto the second pillar and jumps without pulling it", OnTheCliff30 + "5.20 key down Right\n8.10 key up Right\n8.30 key down Space\n8.70 key up Space\n8.75 key tap LeftShift\n", Outcome.Stuck },
+        { 34, "the solution", Solution(34), Outcome.Completes },
+        { 34, "the solution with the mouse", LevelRun.ReadSolution("level 34.pointer"), Outcome.Completes },
+        { 34, "walks on under the cornice", "0.30 key down Right\n", Outcome.Restarts },
+        { 34, "runs, jumps and blinks under the cornice", "0.30 key down Right\n1.20 key down Space\n1.45 key tap LeftShift\n1.60 key up Space\n", Outcome.Restarts },
+        { 34, "pauses and walks on under the overlay", Paused34() + "1.60 key down Right\n", Outcome.Stuck },
+        { 34, "switches the music off instead", Paused34("Down", "Down", "Down", "Left", "Left", "Enter", "Escape") + "4.00 key down Right\n", Outcome.Restarts },
+        { 34, "switches the sound off and on again", Paused34("Down", "Down", "Down", "Left", "Enter", "Enter", "Escape") + "4.00 key down Right\n", Outcome.Restarts },
+        { 34, "switches the sound off but stops under the cornice to switch it on", Solution(34) + "4.60 key up Right\n4.80 key tap Escape\n5.20 key tap Down\n5.50 key tap Down\n5.80 key tap Down\n6.10 key tap Left\n6.40 key tap Enter\n6.80 key tap Escape\n", Outcome.Restarts },
         { 30, "jumps and blinks from the cliff at the high ledge, and lands on the pillar below", OnTheCliff30 + "5.20 key down Right\n7.05 key down Space\n7.30 key tap LeftShift\n7.45 key up Space\n", Outcome.Stuck },
     };
 
@@ -77,5 +91,19 @@ public sealed class Act4WrongPlayTests_30to34
         run.Game.Frames(3);
         Assert.True(igm.PromptObj.TextPrompt!.ActiveInHierarchy);
         Assert.True(run.Game.Object("Hint1/Text").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Level_thirty_four_leaves_the_sound_as_the_player_had_it_before(bool soundAtStart)
+    {
+        using var run = new LevelRun(("Sound", soundAtStart ? "true" : "false"));
+        // With the sound on, the solution silences it; with it off already, walking through is enough.
+        var script = soundAtStart ? Solution(34) : "0.30 key down Right\n";
+        run.Start("level 34", script);
+        Assert.True(run.RunUntilLeft(LastTime(script) + 8));
+        Assert.True(CloudVariables.Level_open >= 34);
+        Assert.Equal(soundAtStart, CloudVariables.Sound);
     }
 }

@@ -6,11 +6,13 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Act 5's later levels are not completed by their obvious wrong plays. Level 46: the shadow
 /// burns only in the ghost-fire of the cold bowl, which a scan kindles for a few seconds, so the
-/// scan must come as the shadow reaches the bowl, with the knight beyond it.
+/// scan must come as the shadow reaches the bowl, with the knight beyond it. Level 47: the gate
+/// opens only once the game has been in all five of its languages during the visit; fewer, or
+/// leaving, do not do.
 /// </summary>
 public sealed class Act5WrongPlayTests_46to49
 {
-    public enum Outcome { Completes, Death, Stuck }
+    public enum Outcome { Completes, Death, Stuck, LeftUnfinished }
 
     public static TheoryData<int, string, string, Outcome> Plays => new()
     {
@@ -20,6 +22,12 @@ public sealed class Act5WrongPlayTests_46to49
         { 46, "scans too late, when the shadow has passed the bowl", "0.30 key down Right\n2.10 key up Right\n5.60 key tap C\n", Outcome.Death },
         { 46, "waits on the near side of the bowl and scans as the shadow comes", "0.30 key down Right\n0.80 key up Right\n2.50 key tap C\n", Outcome.Death },
         { 46, "jumps over the shadow and scans behind it", "0.30 key down Left\n1.05 key down Space\n1.45 key up Space\n2.00 key up Left\n2.20 key tap C\n", Outcome.Death },
+        { 47, "the solution", Solution(47), Outcome.Completes },
+        { 47, "walks up to the gate and waits there", "0.30 key down Right\n2.40 key up Right\n", Outcome.Stuck },
+        { 47, "jumps at the gate and blinks into it", "0.30 key down Right\n2.00 key down Space\n2.25 key tap LeftShift\n2.45 key up Space\n", Outcome.Stuck },
+        { 47, "turns the language on once and plays on", Overlay(1) + "5.50 key down Right\n", Outcome.Stuck },
+        { 47, "turns the language on three times, leaving one lock dark", Overlay(3) + "6.30 key down Right\n", Outcome.Stuck },
+        { 47, "leaves for the main menu, as the next hall is left", "0.30 key down Right\n2.40 key up Right\n3.00 key tap Escape\n3.40 key tap Down\n3.70 key tap Down\n4.00 key tap Down\n4.30 key tap Enter\n", Outcome.LeftUnfinished },
     };
 
     [Theory]
@@ -27,7 +35,8 @@ public sealed class Act5WrongPlayTests_46to49
     public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
     {
         var scene = $"level {level}";
-        using var run = new LevelRun();
+        // Level 47's locks count languages from the one the game is in.
+        using var run = new LevelRun(("Lang", "0"));
         run.Start(scene, script);
         // A shadow takes its time coming, and a death reloads the level a few seconds later.
         var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 14);
@@ -42,11 +51,24 @@ public sealed class Act5WrongPlayTests_46to49
                 Assert.True(left, $"the knight lived on: {play}\n{log}");
                 Assert.Equal(scene, run.Requested);
                 break;
+            case Outcome.LeftUnfinished:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.NotEqual(scene, run.Requested);
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
             case Outcome.Stuck:
                 Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
                 Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
                 break;
         }
+    }
+
+    /// <summary>Level 47: walk to the gate, open the pause overlay and press its language button this many times, then close it.</summary>
+    static string Overlay(int presses)
+    {
+        var script = "0.30 key down Right\n2.40 key up Right\n3.00 key tap Escape\n3.40 key tap Down\n3.70 key tap Down\n4.00 key tap Down\n4.30 key tap Down\n";
+        for (var i = 0; i < presses; i++) script += $"{(4.7 + 0.4 * i).ToString("0.00", CultureInfo.InvariantCulture)} key tap Enter\n";
+        return script + $"{(4.9 + 0.4 * presses).ToString("0.00", CultureInfo.InvariantCulture)} key tap Escape\n";
     }
 
     static string Solution(int level) => File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, $"level {level}.txt"));

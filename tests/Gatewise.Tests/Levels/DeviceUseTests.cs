@@ -75,6 +75,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         new("shadow that follows", "ShadowToPlayer"),
         new("torch against a shadow", "ShadowDestroy"),
         new("scanner", "ScannerEffect"),
+        new("locks for every language", "TongueLocks"),
     ];
 
     /// <summary>
