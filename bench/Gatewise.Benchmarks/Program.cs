@@ -8,6 +8,8 @@ using Gatewise.Benchmarks;
 if (args.Contains("--speed")) return SpeedRun.Run();
 // --table: every performance goal as a ratio, from one run (see bench/README.md).
 if (args.Contains("--table")) return Table.Run(args);
+// --allocations SCENE [FRAMES] [--idle]: what a scene's steady frames allocate, by type.
+if (args.Contains("--allocations")) return AllocationSampler.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(BenchEngine).Assembly).Run(args, Config());
 return 0;
 

@@ -126,6 +126,8 @@ internal sealed class ClipPlayback
     void ApplyProperty(SceneObject target, string property, ClipSample key, SceneObject root, AnimationClip clip)
     {
         var n = key.Number;
+        // Indexed loops over the object's components: this runs for every track of every clip every frame.
+        var components = target.Components;
         switch (property)
         {
             case "x": target.LocalPosition = target.LocalPosition with { X = n }; break;
@@ -134,21 +136,25 @@ internal sealed class ClipPlayback
             case "scaleX": target.LocalScale = target.LocalScale with { X = n }; break;
             case "scaleY": target.LocalScale = target.LocalScale with { Y = n }; break;
             case "alpha":
-                foreach (var t in target.GetComponents<ITinted>()) t.Tint = t.Tint.WithAlpha(n);
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is ITinted t) t.Tint = t.Tint.WithAlpha(n);
                 break;
             case "color":
                 if (key.Text != null && Color.TryParseHex(key.Text, out var c))
-                    foreach (var t in target.GetComponents<ITinted>()) t.Tint = c;
+                    for (var i = 0; i < components.Count; i++)
+                        if (components[i] is ITinted t) t.Tint = c;
                 break;
             case "sprite":
                 if (key.Key?.Text == null) break;
                 var sprite = FindSprite(key.Key, root, clip);
                 if (sprite != null)
-                    foreach (var s in target.GetComponents<IHasSprite>()) s.Sprite = sprite;
+                    for (var i = 0; i < components.Count; i++)
+                        if (components[i] is IHasSprite s) s.Sprite = sprite;
                 break;
             case "active": target.SetActive(n >= 0.5f); break;
             case "collider":
-                foreach (var col in target.GetComponents<Physics.Collider>()) col.Enabled = n >= 0.5f;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is Physics.Collider col) col.Enabled = n >= 0.5f;
                 break;
         }
     }

@@ -71,6 +71,14 @@ public sealed class StateMachine : Component
         else playback.Stop();
     }
 
+    /// <summary>Every condition of a transition holds (a plain loop: this runs for every transition every frame).</summary>
+    bool Holds(Dictionary<string, bool> when)
+    {
+        foreach (var (name, value) in when)
+            if (parameters.GetValueOrDefault(name) != value) return false;
+        return true;
+    }
+
     public override void OnLateFrame()
     {
         EnsureInitialised();
@@ -78,7 +86,7 @@ public sealed class StateMachine : Component
         foreach (var t in Machine.Transitions)
         {
             if (t.To == CurrentState || t.From != "any" && t.From != CurrentState) continue;
-            if (t.When.All(w => parameters.GetValueOrDefault(w.Key) == w.Value))
+            if (Holds(t.When))
             {
                 Enter(t.To);
                 break;

@@ -263,9 +263,12 @@ public sealed class Scene
     /// Every component of a type (active or not) in creation order, kept up to date as components
     /// come and go; one just removed stays until the end of the frame, so readers skip removed ones.
     /// </summary>
-    internal List<T> Live<T>() where T : class
+    internal List<T> Live<T>() where T : class =>
+        byType.TryGetValue(typeof(T), out var known) ? (List<T>)known.List : StartLive<T>();
+
+    // Apart from the lookup above: a lambda's captured list would otherwise be allocated on every call.
+    List<T> StartLive<T>() where T : class
     {
-        if (byType.TryGetValue(typeof(T), out var known)) return (List<T>)known.List;
         var list = new List<T>();
         foreach (var c in components)
             if (c is T t && !c.IsRemoved && !c.Owner.IsDestroyed) list.Add(t);
@@ -296,12 +299,7 @@ public sealed class Scene
     public int ComponentCount => components.Count;
 
     /// <summary>Every live component of a type, active or not, without building a list (per-frame use).</summary>
-    public IEnumerable<T> ComponentsOf<T>() where T : Component
-    {
-        var list = Live<T>();
-        for (var i = 0; i < list.Count; i++)
-            if (!list[i].IsRemoved && !list[i].Owner.IsDestroyed) yield return list[i];
-    }
+    public LiveComponents<T> ComponentsOf<T>() where T : Component => new(Live<T>());
 
     // ---- destruction ----
 

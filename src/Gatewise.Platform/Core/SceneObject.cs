@@ -16,8 +16,8 @@ public sealed class SceneObject
 
     public Scene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<SceneObject> Children => new(children);
+    public ListView<Component> Components => new(components);
 
     /// <summary>The template this object was made from, if any (references inside a template resolve in it first).</summary>
     public string? TemplateName { get; internal set; }

@@ -16,7 +16,14 @@ public sealed class InputBindings
 
     public IReadOnlyList<Binding> For(string action) => actions.TryGetValue(action, out var list) ? list : [];
 
-    public void Set(string action, List<Binding> bindings) => actions[action] = bindings;
+    public void Set(string action, List<Binding> bindings)
+    {
+        actions[action] = bindings;
+        Version++;
+    }
+
+    /// <summary>Counts changes, so what is worked out from the bindings can be kept until they change.</summary>
+    public int Version { get; private set; }
 
     const string Kinds = "key:Name, pad:Name or axis:±x/±y";
 

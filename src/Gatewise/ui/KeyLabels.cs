@@ -92,6 +92,22 @@ public static class KeyLabels
     public static string Fill(string text, InputState input, int lang)
     {
         if (!text.Contains('{')) return text;
+        // Texts with keys are filled every frame (they follow a rebinding or a pad at once): keep the
+        // results until the words, language, device or bindings change.
+        var key = (text, lang, input.LastDevice, input.Bindings, input.Bindings.Version);
+        lock (Filled)
+        {
+            if (Filled.TryGetValue(key, out var known)) return known;
+            if (Filled.Count >= MaxFilled) Filled.Clear();
+            return Filled[key] = FillNow(text, input, lang);
+        }
+    }
+
+    const int MaxFilled = 512;
+    static readonly Dictionary<(string, int, InputState.Device, InputBindings, int), string> Filled = [];
+
+    static string FillNow(string text, InputState input, int lang)
+    {
         foreach (var action in input.Bindings.Actions)
         {
             var mark = "{" + action + "}";

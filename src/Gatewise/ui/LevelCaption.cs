@@ -18,6 +18,18 @@ public sealed class LevelCaption : Behaviour
     public List<string> Level = [];
 
     int captionLang = -1;
+    bool numberGone;
+
+    /// <summary>The caption has lost its number (a level knocked it out): only the word is left.</summary>
+    public bool NumberGone
+    {
+        get => numberGone;
+        set
+        {
+            numberGone = value;
+            Write();
+        }
+    }
 
     public override void OnStart()
     {
@@ -41,6 +53,6 @@ public sealed class LevelCaption : Behaviour
         if (Caption == null || igm == null) return;
         // An unknown language index leaves the caption as the template has it.
         if (Localisation.Pick(Level, CloudVariables.Lang) is not { } word) return;
-        Caption.Text = word + " " + igm.CurLvl.ToString(CultureInfo.InvariantCulture);
+        Caption.Text = numberGone ? word : word + " " + igm.CurLvl.ToString(CultureInfo.InvariantCulture);
     }
 }

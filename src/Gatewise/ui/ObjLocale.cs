@@ -51,7 +51,15 @@ public sealed class ObjLocale : Behaviour
     }
 
     /// <summary>The translation for the saved language, or null for an index outside 0 to 4.</summary>
-    public string? Current => Localisation.Pick([Eng, Rus, Esp, Fran, Deu], CloudVariables.Lang);
+    public string? Current => CloudVariables.Lang switch
+    {
+        0 => Eng,
+        1 => Rus,
+        2 => Esp,
+        3 => Fran,
+        4 => Deu,
+        _ => null,
+    };
 
     /// <summary>The translation with the player's keys written in for "{action}" marks.</summary>
     string? Shown => Current is { } t ? KeyLabels.Fill(t, Engine.Input, CloudVariables.Lang) : null;

@@ -1,4 +1,5 @@
 using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
 
 namespace Gatewise.Tests.Levels;
 
@@ -9,16 +10,14 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act1WrongPlayTests_1to5
 {
-    public enum Outcome { Death, Stuck, Restart }
-
     /// <summary>Level, what the player does wrong, the input script, how it ends, and the gate that stays shut.</summary>
-    public static TheoryData<int, string, string, Outcome, string?> WrongPlays => new()
+    public static TheoryData<int, string, string, PlayEnd, string?> WrongPlays => new()
     {
         { 1, "hops the stone but runs into the ditch: no harm done, and no way up the far bank", """
             0.30 key down Right
             0.70 key down Space
             1.15 key up Space
-            """, Outcome.Stuck, null },
+            """, PlayEnd.Stuck, null },
         { 1, "jumps for the far bank without a blink and drops into the ditch", """
             0.30 key down Right
             0.70 key down Space
@@ -27,10 +26,10 @@ public sealed class Act1WrongPlayTests_1to5
             2.11 key up Space
             3.00 key down Space
             3.45 key up Space
-            """, Outcome.Stuck, null },
+            """, PlayEnd.Stuck, null },
         { 2, "walks straight to the gate without looking for the key", """
             0.30 key down Right
-            """, Outcome.Stuck, "Gate" },
+            """, PlayEnd.Stuck, "Gate" },
         { 2, "runs past the shadows jumping all the way: running jumps sweep through the air over them and show nothing", """
             0.30 key down Right
             0.60 key down Space
@@ -41,14 +40,14 @@ public sealed class Act1WrongPlayTests_1to5
             2.25 key up Space
             2.40 key down Space
             2.85 key up Space
-            """, Outcome.Stuck, "Gate" },
+            """, PlayEnd.Stuck, "Gate" },
         { 3, "walks across the hall onto the buttons as they come, hopping the kerb onto 2 first", """
             0.30 key down Left
             1.00 key up Left
             1.10 key down Right
             2.60 key down Space
             2.75 key up Space
-            """, Outcome.Death, null },
+            """, PlayEnd.Death, null },
         { 3, "presses 1 and 2 in turn, then walks back over 1 on the way to 3", """
             0.30 key down Left
             1.00 key up Left
@@ -59,17 +58,17 @@ public sealed class Act1WrongPlayTests_1to5
             3.50 key down Left
             4.60 key up Left
             4.70 key down Right
-            """, Outcome.Death, null },
+            """, PlayEnd.Death, null },
         { 3, "walks on without the plain button behind him", """
             0.30 key down Right
-            """, Outcome.Stuck, "GateIn" },
+            """, PlayEnd.Stuck, "GateIn" },
         { 4, "gets the key and the gold gate, but never knocks", """
             0.30 key down Right
             1.00 key up Right
             1.05 key down Space
             1.50 key up Space
             2.40 key down Right
-            """, Outcome.Stuck, "GateKnock" },
+            """, PlayEnd.Stuck, "GateKnock" },
         { 4, "knocks twice, too slowly", """
             0.30 key down Right
             1.00 key up Right
@@ -78,59 +77,33 @@ public sealed class Act1WrongPlayTests_1to5
             2.40 key down Right
             5.00 tap 864 501
             5.70 tap 864 501
-            """, Outcome.Stuck, "GateKnock" },
+            """, PlayEnd.Stuck, "GateKnock" },
         { 5, "walks on over the plate and into the saw once it is awake", """
             0.30 key down Left
-            """, Outcome.Death, null },
+            """, PlayEnd.Death, null },
         { 5, "steps on the saw's plate on the way to the key: the key is cut and the level restarts", """
             0.30 key down Left
             2.10 key up Left
             2.20 key down Right
-            """, Outcome.Restart, "GateGold" },
+            """, PlayEnd.Restart, "GateGold" },
         { 5, "hops at the plate without a blink, lands on it, and the key is cut", """
             0.30 key down Left
             0.88 key down Space
             1.33 key up Space
             2.30 key up Left
-            """, Outcome.Restart, "GateGold" },
+            """, PlayEnd.Restart, "GateGold" },
         { 5, "wakes the saw, then races it to the key with a blink", """
             0.30 key down Left
             1.05 key tap LeftShift
             2.60 key up Left
-            """, Outcome.Restart, "GateGold" },
+            """, PlayEnd.Restart, "GateGold" },
         { 5, "waits at the inner gate until the portcullis behind him has shut, and the level restarts", """
             0.30 key down Right
-            """, Outcome.Restart, "GateGold" },
+            """, PlayEnd.Restart, "GateGold" },
     };
 
     [Theory]
     [MemberData(nameof(WrongPlays))]
-    public void A_wrong_play_does_not_complete_the_level(int level, string play, string script, Outcome outcome, string? shutGate)
-    {
-        var scene = $"level {level}";
-        using var run = new LevelRun();
-        run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: 25);
-        Assert.True(CloudVariables.Level_open < level, $"{scene} was completed by a wrong play: {play}");
-        if (outcome == Outcome.Death)
-        {
-            Assert.True(left, $"the knight survived: {play}");
-            Assert.Equal(scene, run.Requested);
-        }
-        else if (outcome == Outcome.Restart)
-        {
-            // A level that can no longer be won starts again by itself, with the knight alive.
-            Assert.True(left, $"the level did not restart by itself: {play}");
-            Assert.Equal(scene, run.Requested);
-            Assert.Contains(run.Game.Engine.Log.Recent, l => l.Contains("lost state"));
-            if (shutGate != null) Assert.False(run.Game.Find<GateObj>(shutGate).isOpen, $"{shutGate} opened: {play}");
-        }
-        else
-        {
-            Assert.False(left, $"{scene} was left ({run.Requested}): {play}");
-            Assert.False(run.Game.Engine.Scene.FindObject("Knight")!.GetComponent<PlayerController>()!.Dead, play);
-            if (shutGate != null) Assert.False(run.Game.Find<GateObj>(shutGate).isOpen, $"{shutGate} opened: {play}");
-        }
-        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]"));
-    }
+    public void A_wrong_play_does_not_complete_the_level(int level, string play, string script, PlayEnd end, string? shutGate) =>
+        WrongPlay.Check(level, play, script, end, new PlayRules { AtLeast = 25, ShutGate = shutGate });
 }

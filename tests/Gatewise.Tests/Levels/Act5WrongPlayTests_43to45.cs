@@ -1,0 +1,78 @@
+using Gatewise.Platform.Graphics;
+using Gatewise.Platform.Ui;
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 43 to 45 of act 5 are not completed by their obvious wrong plays. Level 43: the door's
+/// ledge is climbed only on the level's own number, knocked out of the top bar's caption by a head
+/// flung up into it from the spring and pushed under the ledge.
+/// </summary>
+public sealed class Act5WrongPlayTests_43to45
+{
+    public enum Outcome { Completes, Death, Stuck }
+
+    const string Caption = "LevelUi/TopBar/LevelName/Text";
+
+    public static TheoryData<int, string, string, Outcome> Plays => new()
+    {
+        { 43, "the solution", Solution(43), Outcome.Completes },
+        { 43, "walks right over the spring and is flung up past the caption", "0.30 key down Right\n", Outcome.Stuck },
+        { 43, "jumps and blinks at the ledge", "0.30 key down Left\n1.00 key down Space\n1.20 key tap LeftShift\n1.40 key up Space\n2.00 key down Space\n2.30 key up Space\n", Outcome.Stuck },
+        { 43, "rides the spring straight up, not under the caption", "0.30 key down Right\n2.05 key up Right\n", Outcome.Stuck },
+        { 43, "knocks the number down but leaves the digits where they fell", Until(Solution(43), 4.0) + "4.50 key down Left\n5.50 key down Space\n5.80 key up Space\n", Outcome.Stuck },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
+    {
+        var scene = $"level {level}";
+        using var run = new LevelRun();
+        run.Start(scene, script);
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 10);
+        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
+        switch (outcome)
+        {
+            case Outcome.Completes:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
+                break;
+            case Outcome.Death:
+                Assert.True(left, $"the knight lived on: {play}\n{log}");
+                Assert.Equal(scene, run.Requested);
+                break;
+            case Outcome.Stuck:
+                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
+                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Level")]
+    [InlineData(1, "Уровень")]
+    public void The_knocked_caption_keeps_only_its_word_even_when_the_language_changes(int lang, string word)
+    {
+        using var run = new LevelRun();
+        run.Start("level 43", Until(Solution(43), 6.0));
+        run.Game.Seconds(2);
+        Assert.Equal("Level 43", Text(run));
+        Assert.All(Digits(run), d => Assert.False(d.ActiveInHierarchy));
+
+        run.Game.Seconds(5);
+        Assert.Equal("Level", Text(run));
+        Assert.Equal(["4", "3"], Digits(run).Select(d => d.GetComponentInChildren<TextLabel>()!.Text));
+
+        CloudVariables.Lang = lang;
+        run.Game.Frames(2);
+        Assert.Equal(word, Text(run));
+    }
+
+    static string Text(LevelRun run) => run.Game.Find<UiText>(Caption).Text;
+
+    static IEnumerable<Platform.Core.SceneObject> Digits(LevelRun run) =>
+        new[] { "DigitLeft", "DigitRight" }.Select(run.Game.Object);
+}
