@@ -37,7 +37,7 @@ public sealed class DesktopControls : Behaviour
         Play();
         // A full-screen ad is up: the level behind it waits for the player.
         if (igm == null || igm.isPaused || AdsManager.IsShowing) return;
-        if (Input.ActionWentDown(Actions.Switch)) igm.ChangePlayer();
+        if (Input.ActionWentDown(Actions.Switch)) igm.SwitchPlayer();
         if (Input.ActionWentDown(Actions.HandNext)) hand?.OfferNext();
         if (Input.ActionWentDown(Actions.Use) && !PressShownUseButton()) hand?.Grab();
         if (Input.ActionWentDown(Actions.Pause) && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive())

@@ -146,6 +146,13 @@ public sealed class InGameManager : Behaviour
         playerChoosed = true;
     }
 
+    /// <summary>The player's own switch (key, pad button or on-screen button): a hero held still, in a duel or a talk, cannot step aside.</summary>
+    public void SwitchPlayer()
+    {
+        if (PlayerOne is { Stoped: true }) return;
+        ChangePlayer();
+    }
+
     public void ChangePlayer()
     {
         if (!TwoChars || Players.Count < 2 || PlayerOne == null) return;

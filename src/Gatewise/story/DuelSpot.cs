@@ -26,6 +26,8 @@ public sealed class DuelSpot : Behaviour
         called = true;
         hero.MoveZero();
         hero.Stoped = true;
+        // Whichever hero is called is the one the duel's end lets go.
+        if (ttb != null) ttb.pc = hero;
         if (Bubble != null)
         {
             Bubble.SetActive(true);

@@ -10,7 +10,7 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act7RuneLockContentTests_65to69
 {
-    public static TheoryData<int> Levels => [65, 66];
+    public static TheoryData<int> Levels => [65, 66, 69];
 
     static List<RuneLock> Locks(LevelRun run, int level)
     {

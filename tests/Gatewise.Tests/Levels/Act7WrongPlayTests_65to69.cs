@@ -7,7 +7,10 @@ namespace Gatewise.Tests.Levels;
 /// The tower's climb is not completed by its obvious wrong plays. Level 65: the deep hall's wheels
 /// turn the high one too, and no way climbs back out of the deep hall but handing the play over.
 /// Level 66: only the knight's spare life crosses the spikes, and only once, so a hand-over after
-/// his crossing leaves him behind them.
+/// his crossing leaves him behind them. Level 67: the knight's gate opens only to the mage's duel
+/// won on the balcony. Level 68: the key lies behind the deep hall's sentinel, and only the
+/// switch brings its bearer home. Level 69: the only angry wheel stands behind the sentinel and
+/// turns the mage's wheel, which only the mage reaches; the hall's calm wheel must be left alone.
 /// </summary>
 public sealed class Act7WrongPlayTests_65to69
 {
@@ -24,6 +27,16 @@ public sealed class Act7WrongPlayTests_65to69
         { 66, "the knight crosses first and hands the play over: home behind the spikes, he cannot cross again", Crossed66 + "4.30 key tap Tab\n" + MageTurnsHisWheel66 + "5.90 key down Right\n11.20 key up Right\n11.50 key down Right\n12.28 key down Space\n12.70 key up Space\n", Outcome.Death },
         { 66, "the knight crosses and reaches the door, and the mage walks to his seal without turning his wheel", Crossed66 + "4.30 key down Right\n5.10 key up Right\n5.40 key down Right\n", Outcome.Stuck },
         { 66, "turns all three angry wheels", "0.30 key tap Tab\n" + Shifted(MageTurnsHisWheel66, -4.0) + "1.90 key tap Tab\n2.30 key down Right\n3.08 key down Space\n3.50 key up Space\n5.30 key up Right\n5.60 key tap E\n5.90 key down Right\n6.30 key up Right\n6.60 key tap E\n7.00 key down Right\n7.80 key up Right\n8.10 key down Right\n", Outcome.Stuck },
+        { 67, "the solution", Solution(67), Outcome.Completes },
+        { 67, "the knight walks to the lockless gate and jumps at it", "0.30 key tap Tab\n0.70 key down Right\n2.00 key down Space\n2.40 key up Space\n2.60 key tap LeftShift\n", Outcome.Stuck },
+        { 68, "the solution", Solution(68), Outcome.Completes },
+        { 68, "takes the key and tries to jump and blink out of the deep hall", Until(Solution(68), 13.9) + "14.00 key down Left\n14.40 key down Space\n14.80 key up Space\n14.90 key tap LeftShift\n", Outcome.Stuck },
+        { 68, "hands the play over and back before fetching the key", "0.30 key tap Tab\n0.70 key tap Tab\n1.10 key down Left\n", Outcome.Stuck },
+        { 69, "the solution", Solution(69), Outcome.Completes },
+        { 69, "the mage goes down, fights the duel and turns the wheel behind it; home by the switch, he calms his own", "0.30 key tap Tab\n0.70 key down Right\n13.20 key up Right\n13.40 key down Right\n14.72 key up Right\n15.10 key tap E\n15.50 key tap Tab\n15.90 key tap Tab\n16.30 key tap E\n16.70 key down Right\n21.30 key up Right\n21.60 key down Right\n", Outcome.Completes },
+        { 69, "turns the hall's calm wheel on the way", "0.30 key down Right\n1.50 key up Right\n1.75 key tap E\n2.10 key down Right\n" + Shifted(Join(Events(Solution(69)).Skip(1)), 0.6), Outcome.Stuck },
+        { 69, "turns the wheel behind the sentinel but never hands the play to the mage", Without(Solution(69), "Tab"), Outcome.Stuck },
+        { 69, "the mage turns his own wheel first and goes down to the sentinel", "0.30 key tap Tab\n0.70 key tap E\n1.10 key down Right\n14.00 key up Right\n14.20 key down Right\n", Outcome.Stuck },
     };
 
     /// <summary>Level 66: the knight jumps into the spikes, crosses on his spare life and turns his far wheel.</summary>
@@ -57,6 +70,21 @@ public sealed class Act7WrongPlayTests_65to69
         }
     }
 
+    [Fact]
+    public void A_hero_held_by_a_duel_cannot_hand_the_play_over()
+    {
+        using var run = new LevelRun();
+        run.Game.Host.BeforeFrame = null; // the duel's signs go unread: only the switch is tried
+        // The knight reaches the deep hall's sentinel and is held; the switch (key, then pad) is pressed during its words.
+        run.Start("level 68", "0.30 key down Right\n3.00 key tap Tab\n3.40 pad tap Y\n");
+        var manager = run.Game.Engine.Scene.Find<InGameManager>()!;
+        var knight = manager.PlayerOne!;
+        run.Game.Seconds(3.8);
+        Assert.True(knight.Stoped, "the sentinel did not hold the knight");
+        Assert.Same(knight, manager.PlayerOne);
+        Assert.True(knight.Owner.ActiveSelf);
+    }
+
     /// <summary>Level 65's high wheel seen on the screen (design pixels): a click there from the deep hall must not reach it.</summary>
     const string HighWheel65 = "787 213";
 
@@ -71,5 +99,22 @@ public sealed class Act7WrongPlayTests_65to69
         Assert.Equal(1, wheel.number);
         run.Game.Seconds(1.0);
         Assert.Equal(0, wheel.number);
+    }
+
+    [Theory]
+    [InlineData(67)]
+    [InlineData(68)]
+    [InlineData(69)]
+    public void A_duel_left_unanswered_lets_the_dark_take_the_hero(int level)
+    {
+        using var run = new LevelRun();
+        run.Game.Host.BeforeFrame = null; // nobody reads the signs: the first turn goes unanswered
+        run.Start($"level {level}", Until(Solution(level), 9.0));
+        var duel = run.Game.Engine.Scene.Find<ToTapBtn>()!;
+        var hero = run.Game.Engine.Scene.Find<InGameManager>()!.PlayerOne!;
+        Assert.True(run.Game.Host.RunUntil(() => duel.killHim, maxSeconds: 30), "the duel was not lost");
+        Assert.True(run.Game.Host.RunUntil(() => hero.Dead, maxSeconds: 1), "the dark did not take the hero");
+        Assert.True(run.RunUntilLeft(maxSeconds: 8));
+        Assert.Equal($"level {level}", run.Requested);
     }
 }

@@ -84,8 +84,8 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate", "key on a mover", "gate that closes by an action", "key that closes another gate",
-        "wait on a button", "lever platform", "killer destroyer", "falling platform", "mover",
+        "key carried to a gate", "gate that closes by an action", "key that closes another gate",
+        "wait on a button", "lever platform", "killer destroyer", "falling platform",
         "wind fan", "falling stars", "traffic light", "second world",
         "reversed gravity", "rotation walking", "be here together",
     ];
