@@ -61,7 +61,7 @@ public sealed class MoonCradle : Behaviour
         var igm = Find<InGameManager>();
         if (igm == null || igm.finished) return;
         restarting = true;
-        DebugLog("the moon missed the notch, restarting");
+        DebugLog("lost state: the moon fell past the pillar, restarting");
         igm.ReloadLevel();
     }
 
@@ -73,7 +73,7 @@ public sealed class MoonCradle : Behaviour
         moon.AngularVelocity = 0;
         Sound?.PlayOneShot(CatchSound);
         homeLight?.SetActive(true);
-        DebugLog("the moon came down in the notch");
+        DebugLog("the moon came down on the pillar");
     }
 
     void Settle()

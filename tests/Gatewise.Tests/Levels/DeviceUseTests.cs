@@ -84,10 +84,10 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate", "gate that closes by an action", "key that closes another gate",
+        "key carried to a gate", "key that closes another gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
         "wind fan", "falling stars", "traffic light", "second world",
-        "reversed gravity", "rotation walking", "be here together",
+        "reversed gravity", "rotation walking",
     ];
 
     [Fact]
