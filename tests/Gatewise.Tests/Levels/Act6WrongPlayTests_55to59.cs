@@ -38,38 +38,46 @@ public sealed class Act6WrongPlayTests_55to59
             3.80 key down Right
             """, PlayEnd.Death },
 
-        // Level 56: the gate's key hangs behind the level's caption and drops only once the plaque
-        // is pulled off its nail.
-        { 56, "pulls the caption down off its nail, takes the key that drops and goes through the gate", Solution(56), PlayEnd.Completes },
-        { 56, "walks to the gate and jumps at it", """
+        // Level 56: the shelf is reached only from the portal's far arch, which stands on the tower
+        // and comes near enough only once the tower is slid over.
+        { 56, "slides the tower to the shelf, then steps through the portal onto it", Solution(56), PlayEnd.Completes },
+        { 56, "steps through the portal first and rides the tower over, standing on it", """
             0.50 key down Right
-            2.80 key down Space
-            3.10 key up Space
-            3.15 key tap LeftShift
-            """, PlayEnd.Stuck },
-        { 56, "taps the caption with the hand and walks on", "0.50 key tap E\n1.00 key down Right\n", PlayEnd.Stuck },
-        { 56, "tugs at the caption but lets go before it leaves its nail", """
+            0.75 key up Right
+            1.50 key down E
+            1.70 key down Right
+            4.20 key up Right
+            4.30 key up E
+            4.60 key down Right
+            """, PlayEnd.Completes },
+        { 56, "walks through the portal and on, off the tower top", "0.50 key down Right\n", PlayEnd.Death },
+        { 56, "comes out on the tower top and leaps and blinks for the shelf", """
+            0.50 key down Right
+            0.75 key up Right
+            1.40 key down Right
+            1.55 key down Space
+            1.85 key up Space
+            1.90 key tap LeftShift
+            """, PlayEnd.Death },
+        { 56, "slides the tower only part of the way before going through", """
             0.50 key down E
-            0.70 key down Down
-            0.75 key up Down
-            1.00 key up E
-            1.50 key down Right
-            2.40 key down Space
-            2.70 key up Space
-            """, PlayEnd.Stuck },
+            0.70 key down Right
+            1.60 key up Right
+            1.70 key up E
+            2.00 key down Right
+            """, PlayEnd.Death },
 
-        // Level 57: the deep column breaks only when the music is switched off, the bridge beyond
-        // stands only while it plays, and the pale column breaks only when the sounds are switched off.
-        { 57, "switches the music off, on again, then the sounds off, and walks through", Solution(57), PlayEnd.Completes },
-        { 57, "jumps and blinks at the deep column", """
+        // Level 57: the column breaks only when the music is switched off, and the bridge beyond
+        // stands only while it plays.
+        { 57, "switches the music off, then on again, and walks across", Solution(57), PlayEnd.Completes },
+        { 57, "jumps and blinks at the column", """
             0.50 key down Right
             1.00 key down Space
             1.30 key up Space
             1.35 key tap LeftShift
             """, PlayEnd.Stuck },
         { 57, "switches the music off and walks on without it", Until(Solution(57), 4.0) + "4.20 key down Right\n", PlayEnd.Death },
-        { 57, "brings the music back but never silences the sounds", Until(Solution(57), 9.5), PlayEnd.Stuck },
-        { 57, "silences the sounds first, leaving the music to play", """
+        { 57, "silences the sounds instead, leaving the music to play", """
             0.50 key down Right
             0.90 key up Right
             1.00 key tap Escape
