@@ -85,9 +85,9 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate", "key that closes another gate",
+        "key carried to a gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
-        "wind fan", "falling stars", "traffic light", "second world",
+        "falling stars", "traffic light", "second world",
         "reversed gravity", "rotation walking",
     ];
 
