@@ -86,7 +86,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     [
         "key carried to a gate", "key that closes another gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
-        "wind fan", "falling stars", "traffic light", "second world",
+        "wind fan", "falling stars", "traffic light",
         "reversed gravity", "rotation walking", "be here together",
     ];
 
