@@ -88,6 +88,27 @@ public sealed class Act5WrongPlayTests_43to45
         Assert.Equal(word, Text(run));
     }
 
+    [Fact]
+    public void The_echo_presses_the_plate_but_is_no_ground_to_jump_from()
+    {
+        using var run = new LevelRun();
+        run.Start("level 44", "0.30 key down Right\n1.08 key up Right\n");
+        run.Game.Seconds(4.2);
+        var echo = run.Game.Object("Echo/Body");
+        Assert.True(echo.ActiveInHierarchy);
+        Assert.True(run.Game.Find<ButtonObj>("Plate").buttonPressed);
+
+        // Lift the knight off the plate and hang him with his feet in the echo's, up where it stands.
+        var knight = run.Game.Find<PlayerController>("Knight");
+        for (var frame = 0; frame < 5; frame++)
+        {
+            knight.Owner.Position = echo.Position + new System.Numerics.Vector3(0, 0.15f, 0);
+            knight.isGrounded = false;
+            run.Game.Frames(1);
+            Assert.False(knight.isGrounded, $"grounded on the echo after {frame + 1} frames");
+        }
+    }
+
     static string Text(LevelRun run) => run.Game.Find<UiText>(Caption).Text;
 
     static IEnumerable<Platform.Core.SceneObject> Digits(LevelRun run) =>
