@@ -12,7 +12,7 @@ namespace Gatewise;
 public sealed class PauseMenu : Behaviour
 {
     const int StoryLevel = 0;
-    /// <summary>Leaving this level from the pause overlay counts it as completed.</summary>
+    /// <summary>Leaving this level from the pause overlay counts it as completed (and any level with an open <see cref="LeaveCounts"/>).</summary>
     public const int LeaveCountsLevel = 48;
     /// <summary>Restarting shows an interstitial only once the player is past this level.</summary>
     const int AdsAfterLevel = 10;
@@ -130,9 +130,11 @@ public sealed class PauseMenu : Behaviour
         Click();
         igm?.LoadMainMenu();
         igm?.PauseOff();
+        var level = igm?.CurLvl ?? StoryLevel;
+        if (level == StoryLevel || level != LeaveCountsLevel && Find<LeaveCounts>() is not { Open: true }) return;
         // Levels passed over because they are not made yet count as open, as after a finish.
-        var reached = LevelScenes.NextMade(Engine.Content, LeaveCountsLevel) is { } next ? next - 1 : LeaveCountsLevel;
-        if (igm?.CurLvl == LeaveCountsLevel && CloudVariables.Level_open < reached)
+        var reached = LevelScenes.NextMade(Engine.Content, level) is { } next ? next - 1 : level;
+        if (CloudVariables.Level_open < reached)
         {
             CloudVariables.Level_open = reached;
             // Saved at once: quitting from the main menu must not take the level back.

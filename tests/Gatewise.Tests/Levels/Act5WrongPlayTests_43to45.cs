@@ -8,7 +8,9 @@ namespace Gatewise.Tests.Levels;
 /// <summary>
 /// Levels 43 to 45 of act 5 are not completed by their obvious wrong plays. Level 43: the door's
 /// ledge is climbed only on the level's own number, knocked out of the top bar's caption by a head
-/// flung up into it from the spring and pushed under the ledge.
+/// flung up into it from the spring and pushed under the ledge. Level 44: the gate stands open
+/// only while its plate is pressed, so only the knight's echo, pressing the plate where he pressed
+/// it a few seconds before, holds it for him; and the echo kills whoever lingers in its way.
 /// </summary>
 public sealed class Act5WrongPlayTests_43to45
 {
@@ -23,6 +25,12 @@ public sealed class Act5WrongPlayTests_43to45
         { 43, "jumps and blinks at the ledge", "0.30 key down Left\n1.00 key down Space\n1.20 key tap LeftShift\n1.40 key up Space\n2.00 key down Space\n2.30 key up Space\n", Outcome.Stuck },
         { 43, "rides the spring straight up, not under the caption", "0.30 key down Right\n2.05 key up Right\n", Outcome.Stuck },
         { 43, "knocks the number down but leaves the digits where they fell", Until(Solution(43), 4.0) + "4.50 key down Left\n5.50 key down Space\n5.80 key up Space\n", Outcome.Stuck },
+        { 44, "the solution", Solution(44), Outcome.Completes },
+        { 44, "stands a long while at the start before playing the solution: the echo waits for his first step", Shifted(Solution(44), 8), Outcome.Completes },
+        { 44, "walks over the plate to the shut gate and waits there for his echo", "0.30 key down Right\n", Outcome.Death },
+        { 44, "stands on the plate until his echo comes up behind him", "0.30 key down Right\n1.08 key up Right\n", Outcome.Death },
+        { 44, "stands on the plate, then tries to jump and blink through the gate as it shuts", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n2.65 key down Space\n2.90 key tap LeftShift\n3.10 key up Space\n3.60 key up Right\n3.70 key down Left\n", Outcome.Death },
+        { 44, "waits at the gate, then walks back to the plate into his echo", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n4.50 key up Right\n4.60 key down Left\n6.50 key up Left\n", Outcome.Death },
     };
 
     [Theory]
@@ -32,7 +40,8 @@ public sealed class Act5WrongPlayTests_43to45
         var scene = $"level {level}";
         using var run = new LevelRun();
         run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 10);
+        // An echo comes a few seconds behind, and a death reloads the level four seconds later.
+        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 14);
         var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
         switch (outcome)
         {

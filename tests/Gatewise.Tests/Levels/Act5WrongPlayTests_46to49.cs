@@ -8,7 +8,8 @@ namespace Gatewise.Tests.Levels;
 /// burns only in the ghost-fire of the cold bowl, which a scan kindles for a few seconds, so the
 /// scan must come as the shadow reaches the bowl, with the knight beyond it. Level 47: the gate
 /// opens only once the game has been in all five of its languages during the visit; fewer, or
-/// leaving, do not do.
+/// leaving, do not do. Level 49: leaving through the pause overlay finishes it only once the knight
+/// has kept his mark on the ghost bridge with the devil in its ring and the shadow has burnt.
 /// </summary>
 public sealed class Act5WrongPlayTests_46to49
 {
@@ -28,6 +29,12 @@ public sealed class Act5WrongPlayTests_46to49
         { 47, "turns the language on once and plays on", Overlay(1) + "5.50 key down Right\n", Outcome.Stuck },
         { 47, "turns the language on three times, leaving one lock dark", Overlay(3) + "6.30 key down Right\n", Outcome.Stuck },
         { 47, "leaves for the main menu, as the next hall is left", "0.30 key down Right\n2.40 key up Right\n3.00 key tap Escape\n3.40 key tap Down\n3.70 key tap Down\n4.00 key tap Down\n4.30 key tap Enter\n", Outcome.LeftUnfinished },
+        { 49, "the solution", Solution(49), Outcome.Completes },
+        { 49, "walks on over the chasm without a scan", "0.30 key down Right\n", Outcome.Death },
+        { 49, "crosses the lit bridge without stopping on the marked stone, lets the shadow burn and leaves", Level49Bridge + "1.45 key down Right\n3.85 key up Right\n" + Level49Leave, Outcome.LeftUnfinished },
+        { 49, "keeps the marks, crosses and leaves before the shadow has reached the grate", Level49Bridge + Level49Marks + "5.00 key up Right\n5.40 key tap Escape\n5.80 key tap Down\n6.10 key tap Down\n6.40 key tap Down\n6.70 key tap Enter\n", Outcome.LeftUnfinished },
+        { 49, "keeps the marks but waits on the near side of the grate", Level49Bridge + Level49Marks + "4.20 key up Right\n", Outcome.Death },
+        { 49, "does it all, then waits at the sealed gate", Level49Bridge + Level49Marks + "5.00 key up Right\n", Outcome.Stuck },
     };
 
     [Theory]
@@ -70,6 +77,11 @@ public sealed class Act5WrongPlayTests_46to49
         for (var i = 0; i < presses; i++) script += $"{(4.7 + 0.4 * i).ToString("0.00", CultureInfo.InvariantCulture)} key tap Enter\n";
         return script + $"{(4.9 + 0.4 * presses).ToString("0.00", CultureInfo.InvariantCulture)} key tap Escape\n";
     }
+
+    // Level 49: walk to the chasm's edge and scan; walk out to the marked stone and keep it a moment; leave by the menu.
+    const string Level49Bridge = "0.30 key down Right\n1.05 key up Right\n1.25 key tap C\n";
+    const string Level49Marks = "1.45 key down Right\n2.25 key up Right\n3.40 key down Right\n";
+    const string Level49Leave = "9.40 key tap Escape\n9.80 key tap Down\n10.10 key tap Down\n10.40 key tap Down\n10.70 key tap Enter\n";
 
     static string Solution(int level) => File.ReadAllText(Path.Combine(LevelRun.SolutionsDir, $"level {level}.txt"));
 
