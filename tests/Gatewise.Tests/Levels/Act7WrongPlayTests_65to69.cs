@@ -1,3 +1,4 @@
+using Gatewise.Platform.Input;
 using Gatewise.Tests.Support;
 using static Gatewise.Tests.Support.ScriptEdit;
 
@@ -60,6 +61,26 @@ public sealed class Act7WrongPlayTests_65to69
         Assert.True(knight.Stoped, "the sentinel did not hold the knight");
         Assert.Same(knight, manager.PlayerOne);
         Assert.True(knight.Owner.ActiveSelf);
+    }
+
+    /// <summary>The ghost walks a level's solution without reading the duel, so it dies in one: a duel level does not offer it, the others do.</summary>
+    [Theory]
+    [InlineData(65, true)]
+    [InlineData(67, false)]
+    [InlineData(68, false)]
+    [InlineData(69, false)]
+    public void Only_a_level_without_a_duel_has_a_ghost_to_offer(int level, bool offered)
+    {
+        var scene = $"level {level}";
+        var script = InputScript.Parse(Solution(level), scene, out var errors);
+        Assert.Empty(errors);
+        var ghost = GhostReplay.Record(TestGame.RealContent, scene, script, []);
+        if (offered) Assert.True(ghost.Path != null, ghost.Failure);
+        else
+        {
+            Assert.Null(ghost.Path);
+            Assert.StartsWith("the hero dies", ghost.Failure);
+        }
     }
 
     /// <summary>Level 65's high wheel seen on the screen (design pixels): a click there from the deep hall must not reach it.</summary>
