@@ -8,7 +8,7 @@ namespace Gatewise.Tests.Levels;
 /// The tower's climb is not completed by its obvious wrong plays. Level 65: the deep hall's wheels
 /// turn the high one too, and no way climbs back out of the deep hall but handing the play over.
 /// Level 66: only the knight's spare life crosses the spikes, and only once, so a hand-over after
-/// his crossing leaves him behind them. Level 67: the knight's gate opens only to the mage's duel
+/// his crossing leaves him behind them, and the level starts again by itself. Level 67: the knight's gate opens only to the mage's duel
 /// won on the balcony. Level 68: the key lies behind the deep hall's sentinel, and only the
 /// switch brings its bearer home. Level 69: the only angry wheel stands behind the sentinel and
 /// turns the mage's wheel, which only the mage reaches; the hall's calm wheel must be left alone.
@@ -23,7 +23,8 @@ public sealed class Act7WrongPlayTests_65to69
         { 65, "turns the far deep wheel and tries to climb out instead of handing the play over", Without(Solution(65), "Tab") + "4.60 key down Space\n5.00 key up Space\n5.10 key tap LeftShift\n", PlayEnd.Stuck },
         { 66, "the solution", Solution(66), PlayEnd.Completes },
         { 66, "the knight walks into the spikes instead of jumping in", "0.30 key down Right\n", PlayEnd.Death },
-        { 66, "the knight crosses first and hands the play over: home behind the spikes, he cannot cross again", Crossed66 + "4.30 key tap Tab\n" + MageTurnsHisWheel66 + "5.90 key down Right\n11.20 key up Right\n11.50 key down Right\n12.28 key down Space\n12.70 key up Space\n", PlayEnd.Death },
+        { 66, "the knight crosses first and hands the play over: home behind the spikes, he cannot cross again", Crossed66 + "4.30 key tap Tab\n" + MageTurnsHisWheel66, PlayEnd.Restart },
+        { 66, "the knight steps onto the spikes and back off them", "0.30 key down Right\n1.50 key up Right\n1.60 key down Left\n2.40 key up Left\n", PlayEnd.Restart },
         { 66, "the knight crosses and reaches the door, and the mage walks to his seal without turning his wheel", Crossed66 + "4.30 key down Right\n5.10 key up Right\n5.40 key down Right\n", PlayEnd.Stuck },
         { 66, "turns all three angry wheels", "0.30 key tap Tab\n" + Shifted(MageTurnsHisWheel66, -4.0) + "1.90 key tap Tab\n2.30 key down Right\n3.08 key down Space\n3.50 key up Space\n5.30 key up Right\n5.60 key tap E\n5.90 key down Right\n6.30 key up Right\n6.60 key tap E\n7.00 key down Right\n7.80 key up Right\n8.10 key down Right\n", PlayEnd.Stuck },
         { 67, "the solution", Solution(67), PlayEnd.Completes },
