@@ -11,6 +11,9 @@ namespace Gatewise.Tests.Levels;
 /// flung up into it from the spring and pushed under the ledge. Level 44: the gate stands open
 /// only while its plate is pressed, so only the knight's echo, pressing the plate where he pressed
 /// it a few seconds before, holds it for him; and the echo kills whoever lingers in its way.
+/// Level 45: the second world's stairs stand only while the plate is pressed, and the echo holds
+/// it just as long as the knight did, so a short stand leaves the stairs to vanish under him and
+/// a long one lets the echo catch him on the plate.
 /// </summary>
 public sealed class Act5WrongPlayTests_43to45
 {
@@ -31,6 +34,11 @@ public sealed class Act5WrongPlayTests_43to45
         { 44, "stands on the plate until his echo comes up behind him", "0.30 key down Right\n1.08 key up Right\n", Outcome.Death },
         { 44, "stands on the plate, then tries to jump and blink through the gate as it shuts", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n2.65 key down Space\n2.90 key tap LeftShift\n3.10 key up Space\n3.60 key up Right\n3.70 key down Left\n", Outcome.Death },
         { 44, "waits at the gate, then walks back to the plate into his echo", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n4.50 key up Right\n4.60 key down Left\n6.50 key up Left\n", Outcome.Death },
+        { 45, "the solution", Solution(45), Outcome.Completes },
+        { 45, "walks right and jumps at the ledge, never pressing the plate for long", "0.30 key down Right\n2.00 key down Space\n2.30 key up Space\n3.00 key down Space\n3.30 key up Space\n", Outcome.Death },
+        { 45, "stands on the plate as briefly as the last hall asked, so the stairs go from under him", With(Until(Solution(45), 1.0), "2.25 key down Right\n2.65 key up Right\n" + From(Solution(45), 5.0)), Outcome.Death },
+        { 45, "stands on the plate until his echo comes up behind him", Until(Solution(45), 1.0), Outcome.Death },
+        { 45, "jumps from the plate straight for the first stair, which goes as he leaves the plate", "0.30 key down Right\n0.75 key up Right\n2.50 key down Right\n2.55 key down Space\n2.85 key up Space\n3.20 key down Space\n3.50 key up Space\n", Outcome.Death },
     };
 
     [Theory]

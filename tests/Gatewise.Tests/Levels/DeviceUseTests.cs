@@ -87,7 +87,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     [
         "key carried to a gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
-        "falling stars", "traffic light", "second world",
+        "falling stars", "traffic light",
         "reversed gravity", "rotation walking",
     ];
 
