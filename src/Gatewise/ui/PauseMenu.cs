@@ -6,14 +6,12 @@ namespace Gatewise;
 
 /// <summary>
 /// The pause overlay: resume, restart, or leave for the main menu, with the level's caption, the
-/// remove-ads button while ads are on, and the way into the settings. In level 33 the level runs
-/// on behind it and stays touchable.
+/// remove-ads button while ads are on, and the way into the settings. In a level that runs on
+/// behind it (level 33's windmills) the level stays touchable through it.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     const int StoryLevel = 0;
-    /// <summary>The blades level: time does not stop behind the pause overlay.</summary>
-    const int BladesLevel = 33;
     /// <summary>Leaving this level from the pause overlay counts it as completed (and any level with an open <see cref="LeaveCounts"/>).</summary>
     public const int LeaveCountsLevel = 48;
     /// <summary>Restarting shows an interstitial only once the player is past this level.</summary>
@@ -52,7 +50,7 @@ public sealed class PauseMenu : Behaviour
         CurLevelText?.Owner.SetActive(true);
         WriteCaption();
         for (var i = 0; i < 3; i++) ShowButton(i);
-        if (level == BladesLevel && Back != null) Back.BlocksPointer = false;
+        if (igm?.TimeRunsUnderPause == true && Back != null) Back.BlocksPointer = false;
     }
 
     // The language button sits on this overlay: the caption follows it like the other texts.
@@ -149,7 +147,7 @@ public sealed class PauseMenu : Behaviour
         Click();
         Destroy(Owner);
         igm?.PauseOff();
-        if (igm?.CurLvl == BladesLevel) igm.BladesContinue();
+        if (igm?.TimeRunsUnderPause == true) igm.BladesContinue();
     }
 
     public void OpenSettings()

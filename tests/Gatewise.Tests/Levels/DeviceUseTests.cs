@@ -94,7 +94,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     [
         "key carried to a gate",
         "wait on a button", "killer destroyer", "falling platform",
-        "falling stars", "traffic light", "second world",
+        "falling stars", "traffic light",
         "reversed gravity", "rotation walking",
     ];
 
