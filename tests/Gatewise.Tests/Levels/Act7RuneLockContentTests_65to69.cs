@@ -21,21 +21,7 @@ public sealed class Act7RuneLockContentTests_65to69
     }
 
     /// <summary>The fewest turns that calm every wheel, searched over the lock's own links; null if none do.</summary>
-    static int? FewestTurnsToCalm(List<SafeBox> wheels)
-    {
-        var start = wheels.Select((w, i) => w.number << i).Sum();
-        var masks = wheels.Select((w, i) => w.adjacent.Take(2).OfType<SafeBox>().Aggregate(1 << i, (m, n) => m ^ 1 << wheels.IndexOf(n))).ToList();
-        var seen = new Dictionary<int, int> { [start] = 0 };
-        var queue = new Queue<int>([start]);
-        while (queue.Count > 0)
-        {
-            var state = queue.Dequeue();
-            if (state == 0) return seen[state];
-            foreach (var m in masks)
-                if (seen.TryAdd(state ^ m, seen[state] + 1)) queue.Enqueue(state ^ m);
-        }
-        return null;
-    }
+    static int? FewestTurnsToCalm(List<SafeBox> wheels) => RuneSafeContentTests.FewestTurnsToAllZeros(wheels);
 
     [Theory]
     [MemberData(nameof(Levels))]

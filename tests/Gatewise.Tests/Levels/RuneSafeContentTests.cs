@@ -19,7 +19,7 @@ public sealed class RuneSafeContentTests
     }
 
     /// <summary>The fewest turns that bring every wheel to rune 0, searched over the panel's own links; null if none do.</summary>
-    static int? FewestTurnsToAllZeros(List<SafeBox> wheels)
+    internal static int? FewestTurnsToAllZeros(List<SafeBox> wheels)
     {
         var index = wheels.Select((w, i) => (w, i)).ToDictionary(p => p.w, p => p.i);
         var start = wheels.Select((w, i) => w.number << i).Sum();
