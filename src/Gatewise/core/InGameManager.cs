@@ -45,6 +45,10 @@ public sealed class InGameManager : Behaviour
     public int nextLvl;
     public Template? MusicPrefab;
     public List<RotateObj> Blades = [];
+    /// <summary>Set by a level whose play runs on behind the pause overlay, as level 33's does.</summary>
+    public bool PauseKeepsTime;
+    /// <summary>The pause overlay holds time still, except in the levels that run on behind it.</summary>
+    public bool TimeRunsUnderPause => CurLvl == 33 || PauseKeepsTime;
     public InGameMusic? MusicManager;
     public Template? PromptPrefab;
     public PromptObject? PromptObj;
@@ -309,7 +313,7 @@ public sealed class InGameManager : Behaviour
         var obj = OpenOverlay(pauseMenuPrefab);
         pauseMenuObj = obj?.GetComponent<PauseMenu>();
         if (pauseMenuObj != null) pauseMenuObj.igm = this;
-        if (CurLvl != 33) PauseOn();
+        if (!TimeRunsUnderPause) PauseOn();
     }
 
     public void openPrompt()

@@ -7,7 +7,7 @@ namespace Gatewise;
 /// <summary>
 /// The hero's echo: from the moment he first moves it walks his own way <see cref="Delay"/>
 /// seconds behind him, in his poses and facing. Its body (<see cref="body"/>, tagged "killer"
-/// in the scene) kills at a touch, and its feet press plates as a weight would, so what he did a
+/// in the scene) kills at a touch, and its feet press plates as his would (they are not ground to stand on), so what he did a
 /// moment ago is done again, by it.
 /// </summary>
 public sealed class EchoShadow : Behaviour

@@ -7,7 +7,8 @@ namespace Gatewise;
 /// <summary>
 /// Restarts the level by itself once it can no longer be won: when every condition set here has
 /// held for a moment (the hero in this object's zone, a gate still shut, a thing gone or still
-/// lying there, a lift left up, no key carried, the hero's jump too weak), so a player is never left standing in a dead end.
+/// lying there, a lift left up, no key carried, the hero's jump too weak, his spare life spent
+/// on the wrong side), so a player is never left standing in a dead end.
 /// </summary>
 public sealed class LostStateRestart : Behaviour
 {
@@ -32,6 +33,12 @@ public sealed class LostStateRestart : Behaviour
     public float RaisedAbove;
     /// <summary>When set, counts while the hero stands on the ground with a jump weaker than this (tiring legs).</summary>
     public float JumpWeakerThan;
+    /// <summary>Counts while the hero has spent his spare life (he cannot cross the spikes again).</summary>
+    public bool SpareLifeSpent;
+    /// <summary>When set, counts while the hero stands left of this x (also while another hero plays and he waits at home).</summary>
+    public float HeroLeftOf = float.NaN;
+    /// <summary>Counts only while no hero has reached the door yet (after that the other one finishes the level).</summary>
+    public bool BeforeFinish;
 
     int heroInside;
     float sinceStart, heldFor;
@@ -71,5 +78,8 @@ public sealed class LostStateRestart : Behaviour
         && (Spent == null || Spent.Bullets <= 0)
         && (!NoKey || Hero!.haveKey == 0)
         && (Raised == null || Raised.Position.Y > RaisedAbove)
-        && (JumpWeakerThan <= 0 || (Hero!.jumpForce < JumpWeakerThan && Hero.isGrounded));
+        && (JumpWeakerThan <= 0 || (Hero!.jumpForce < JumpWeakerThan && Hero.isGrounded))
+        && (!SpareLifeSpent || !Hero!.knightTwoLife)
+        && (float.IsNaN(HeroLeftOf) || Hero!.Owner.Position.X < HeroLeftOf)
+        && (!BeforeFinish || Find<InGameManager>() is { playersOnFinish: 0 });
 }

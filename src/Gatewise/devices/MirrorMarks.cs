@@ -26,6 +26,9 @@ public sealed class MirrorMarks : Behaviour
     float held;
     bool heroWas, devilWas, done;
 
+    /// <summary>Both marks have been held together.</summary>
+    public bool Kept => done;
+
     public override void OnStart()
     {
         hero ??= Find<InGameManager>()?.PlayerOne;

@@ -6,15 +6,13 @@ namespace Gatewise;
 
 /// <summary>
 /// The pause overlay: resume, restart, or leave for the main menu, with the level's caption, the
-/// remove-ads button while ads are on, and the way into the settings. In level 33 the level runs
-/// on behind it and stays touchable.
+/// remove-ads button while ads are on, and the way into the settings. In a level that runs on
+/// behind it (level 33's windmills) the level stays touchable through it.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     const int StoryLevel = 0;
-    /// <summary>The blades level: time does not stop behind the pause overlay.</summary>
-    const int BladesLevel = 33;
-    /// <summary>Leaving this level from the pause overlay counts it as completed.</summary>
+    /// <summary>Leaving this level from the pause overlay counts it as completed (and any level with an open <see cref="LeaveCounts"/>).</summary>
     public const int LeaveCountsLevel = 48;
     /// <summary>Restarting shows an interstitial only once the player is past this level.</summary>
     const int AdsAfterLevel = 10;
@@ -52,7 +50,7 @@ public sealed class PauseMenu : Behaviour
         CurLevelText?.Owner.SetActive(true);
         WriteCaption();
         for (var i = 0; i < 3; i++) ShowButton(i);
-        if (level == BladesLevel && Back != null) Back.BlocksPointer = false;
+        if (igm?.TimeRunsUnderPause == true && Back != null) Back.BlocksPointer = false;
     }
 
     // The language button sits on this overlay: the caption follows it like the other texts.
@@ -132,9 +130,11 @@ public sealed class PauseMenu : Behaviour
         Click();
         igm?.LoadMainMenu();
         igm?.PauseOff();
+        var level = igm?.CurLvl ?? StoryLevel;
+        if (level == StoryLevel || level != LeaveCountsLevel && Find<LeaveCounts>() is not { Open: true }) return;
         // Levels passed over because they are not made yet count as open, as after a finish.
-        var reached = LevelScenes.NextMade(Engine.Content, LeaveCountsLevel) is { } next ? next - 1 : LeaveCountsLevel;
-        if (igm?.CurLvl == LeaveCountsLevel && CloudVariables.Level_open < reached)
+        var reached = LevelScenes.NextMade(Engine.Content, level) is { } next ? next - 1 : level;
+        if (CloudVariables.Level_open < reached)
         {
             CloudVariables.Level_open = reached;
             // Saved at once: quitting from the main menu must not take the level back.
@@ -147,7 +147,7 @@ public sealed class PauseMenu : Behaviour
         Click();
         Destroy(Owner);
         igm?.PauseOff();
-        if (igm?.CurLvl == BladesLevel) igm.BladesContinue();
+        if (igm?.TimeRunsUnderPause == true) igm.BladesContinue();
     }
 
     public void OpenSettings()

@@ -20,6 +20,10 @@ public sealed class WholeGameTests
     static int? LastLevel() => MadeLevels().Cast<int?>().FirstOrDefault(n =>
         Regex.IsMatch(File.ReadAllText(Path.Combine(TestGame.RealContent, "scenes", LevelScenes.NameOf(n!.Value) + ".json")), "\"LastLevel\"\\s*:\\s*true"));
 
+    /// <summary>Level 48, and any level whose leaving counts once its hall is done.</summary>
+    static bool FinishedByLeaving(int n) => n == PauseMenu.LeaveCountsLevel
+        || File.ReadAllText(Path.Combine(TestGame.RealContent, "scenes", LevelScenes.NameOf(n) + ".json")).Contains($"\"{nameof(LeaveCounts)}\"", StringComparison.Ordinal);
+
     [Fact]
     public void A_new_player_plays_every_level_in_turn_and_the_game_goes_on_to_its_end_with_no_error()
     {
@@ -31,10 +35,9 @@ public sealed class WholeGameTests
         Assert.NotEmpty(expected);
 
         using var run = new WholeGameRun();
-        // The level finished by leaving it goes to the main menu, and the player plays on from there.
-        var leftByTheMenu = PauseMenu.LeaveCountsLevel;
-        var playsOnFromMenu = expected.Contains(leftByTheMenu) && expected[^1] != leftByTheMenu;
-        if (playsOnFromMenu) run.PlayOnFromMenuAfter.Add(LevelScenes.NameOf(leftByTheMenu));
+        // A level finished by leaving it goes to the main menu, and the player plays on from there.
+        var playsOnFromMenu = expected.Where(n => n != expected[^1] && FinishedByLeaving(n)).ToHashSet();
+        foreach (var n in playsOnFromMenu) run.PlayOnFromMenuAfter.Add(LevelScenes.NameOf(n));
         var ended = run.PlayUntil(Ends, secondsPerScene: 150, totalSeconds: 60 * 60);
         var scenes = run.Game.Engine.ScenesLoaded;
         Assert.True(ended, $"stuck in \"{run.Game.Engine.Scene.Name}\"; scenes: {string.Join(", ", scenes)}; log:\n{string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20))}");
@@ -46,7 +49,7 @@ public sealed class WholeGameTests
         {
             journey.Add(LevelScenes.NameOf(n));
             if (n == 10 && n != last) journey.Add("ReviewLevel");
-            if (n == leftByTheMenu && playsOnFromMenu) journey.Add("MainMenu");
+            if (playsOnFromMenu.Contains(n)) journey.Add("MainMenu");
         }
         journey.Add(expected[^1] == last ? "TheEnd" : "MainMenu");
         Assert.Equal(journey, scenes);

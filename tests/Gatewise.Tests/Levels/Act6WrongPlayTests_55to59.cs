@@ -1,5 +1,4 @@
 using Gatewise.Tests.Support;
-using static Gatewise.Tests.Levels.Act6WrongPlayTests;
 using static Gatewise.Tests.Support.ScriptEdit;
 
 namespace Gatewise.Tests.Levels;
@@ -10,16 +9,16 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act6WrongPlayTests_55to59
 {
-    public static TheoryData<int, string, string, Outcome> Plays => new()
+    public static TheoryData<int, string, string, PlayEnd> Plays => new()
     {
         // Level 55: the chasm under the low roof is crossed only riding the slab while sliding it.
-        { 55, "steps onto the slab, takes its grip and slides across on it", Solution(55), Outcome.Completes },
+        { 55, "steps onto the slab, takes its grip and slides across on it", Solution(55), PlayEnd.Completes },
         { 55, "runs at the chasm and jumps and blinks under the roof", """
             0.50 key down Right
             1.90 key down Space
             2.10 key up Space
             2.15 key tap LeftShift
-            """, Outcome.Death },
+            """, PlayEnd.Death },
         { 55, "slides the slab over from the bank without standing on it, then walks after it", """
             0.50 key down Right
             0.90 key up Right
@@ -28,7 +27,7 @@ public sealed class Act6WrongPlayTests_55to59
             4.40 key up Right
             4.50 key up E
             4.80 key down Right
-            """, Outcome.Death },
+            """, PlayEnd.Death },
         { 55, "rides the slab only part of the way and walks off it", """
             0.50 key down Right
             1.90 key up Right
@@ -37,36 +36,106 @@ public sealed class Act6WrongPlayTests_55to59
             3.40 key up Right
             3.50 key up E
             3.80 key down Right
-            """, Outcome.Death },
+            """, PlayEnd.Death },
+
+        // Level 56: the shelf is reached only from the portal's far arch, which stands on the tower
+        // and comes near enough only once the tower is slid over.
+        { 56, "slides the tower to the shelf, then steps through the portal onto it", Solution(56), PlayEnd.Completes },
+        { 56, "steps through the portal first and rides the tower over, standing on it", """
+            0.50 key down Right
+            0.75 key up Right
+            1.50 key down E
+            1.70 key down Right
+            4.20 key up Right
+            4.30 key up E
+            4.60 key down Right
+            """, PlayEnd.Completes },
+        { 56, "walks through the portal and on, off the tower top", "0.50 key down Right\n", PlayEnd.Death },
+        { 56, "comes out on the tower top and leaps and blinks for the shelf", """
+            0.50 key down Right
+            0.75 key up Right
+            1.40 key down Right
+            1.55 key down Space
+            1.85 key up Space
+            1.90 key tap LeftShift
+            """, PlayEnd.Death },
+        { 56, "slides the tower only part of the way before going through", """
+            0.50 key down E
+            0.70 key down Right
+            1.60 key up Right
+            1.70 key up E
+            2.00 key down Right
+            """, PlayEnd.Death },
+
+        // Level 57: the column breaks only when the music is switched off, and the bridge beyond
+        // stands only while it plays.
+        { 57, "switches the music off, then on again, and walks across", Solution(57), PlayEnd.Completes },
+        { 57, "jumps and blinks at the column", """
+            0.50 key down Right
+            1.00 key down Space
+            1.30 key up Space
+            1.35 key tap LeftShift
+            """, PlayEnd.Stuck },
+        { 57, "switches the music off and walks on without it", Until(Solution(57), 4.0) + "4.20 key down Right\n", PlayEnd.Death },
+        { 57, "silences the sounds instead, leaving the music to play", """
+            0.50 key down Right
+            0.90 key up Right
+            1.00 key tap Escape
+            1.40 key tap Down
+            1.70 key tap Down
+            2.00 key tap Down
+            2.30 key tap Down
+            2.60 key tap Left
+            3.20 key tap Space
+            3.60 key tap Escape
+            4.00 key down Right
+            """, PlayEnd.Stuck },
+        { 57, "changes the language instead, as the bridge of another cave wanted", """
+            0.50 key down Right
+            0.90 key up Right
+            1.00 key tap Escape
+            1.40 key tap Down
+            1.70 key tap Down
+            2.00 key tap Down
+            2.30 key tap Down
+            2.70 key tap Space
+            3.10 key tap Space
+            3.60 key tap Escape
+            4.00 key down Right
+            """, PlayEnd.Stuck },
+
+        // Level 58: the steps to the door come out only for someone still under the light over the
+        // chasm for two seconds, and only the slab held there keeps the knight still over it.
+        { 58, "slides the slab out under the light, keeps still there until the steps come, and climbs", Solution(58), PlayEnd.Completes },
+        { 58, "stops under the light but only for a moment, then heads for the steps", """
+            0.50 key down Right
+            1.40 key up Right
+            2.20 key down E
+            2.40 key down Right
+            4.00 key up Right
+            4.30 key up E
+            4.50 key down Right
+            4.80 key down Space
+            5.10 key up Space
+            """, PlayEnd.Death },
+        { 58, "keeps still on the slab where it lies, by the bank, then walks on", "0.50 key down Right\n1.40 key up Right\n5.00 key down Right\n", PlayEnd.Death },
+
+        // Level 59: the music switched off breaks the column on the bank, the caption pulled down
+        // sends the gate's key out over the chasm, and only the slab ridden across passes through it.
+        { 59, "silences the music, pulls the caption down, and rides the slab through the key to the gate", Solution(59), PlayEnd.Completes },
+        { 59, "jumps and blinks at the singing column", """
+            0.50 key down Right
+            1.00 key down Space
+            1.30 key up Space
+            1.35 key tap LeftShift
+            """, PlayEnd.Stuck },
+        { 59, "silences the music and rides the slab across, leaving the caption on its nail", Join(Events(Solution(59)).Where(e => e.t < 3.9 || e.t > 5.4)), PlayEnd.Stuck },
+        { 59, "pulls the caption down but leaves the music playing", Join(Events(Solution(59)).Where(e => e.t < 1.0 || e.t > 3.7)), PlayEnd.Stuck },
+        { 59, "walks over the slab where it lies and off its far end", Until(Solution(59), 5.5) + "5.60 key down Right\n", PlayEnd.Death },
     };
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
-    {
-        var scene = $"level {level}";
-        using var run = new LevelRun();
-        run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
-        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
-        if (outcome == Outcome.Completes)
-        {
-            Assert.True(left, $"{scene} was not left: {play}\n{log}");
-            Assert.NotEqual(scene, run.Requested);
-            Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
-        }
-        else if (outcome == Outcome.Death)
-        {
-            Assert.True(left, $"the knight lived on: {play}\n{log}");
-            Assert.Equal(scene, run.Requested);
-            Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
-        }
-        else
-        {
-            Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
-            Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
-            Assert.DoesNotContain(run.Game.Engine.Scene.FindAll<PlayerController>(), p => p.Dead);
-        }
-        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
-    }
+    public void A_play_ends_the_way_it_should(int level, string play, string script, PlayEnd end) =>
+        WrongPlay.Check(level, play, script, end);
 }

@@ -76,6 +76,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         new("torch against a shadow", "ShadowDestroy"),
         new("scanner", "ScannerEffect"),
         new("locks for every language", "TongueLocks"),
+        new("leaving counts once the hall is done", "LeaveCounts"),
     ];
 
     /// <summary>
@@ -84,10 +85,10 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate", "key that closes another gate",
+        "key carried to a gate",
         "wait on a button", "lever platform", "killer destroyer", "falling platform",
-        "wind fan", "falling stars", "traffic light", "second world",
-        "reversed gravity", "rotation walking", "be here together",
+        "falling stars", "traffic light",
+        "reversed gravity", "rotation walking",
     ];
 
     [Fact]

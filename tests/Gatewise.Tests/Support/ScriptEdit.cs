@@ -28,6 +28,9 @@ public static class ScriptEdit
     /// <summary>The script's events before a time.</summary>
     public static string Until(string script, double before) => Join(Events(script).Where(e => e.t < before));
 
+    /// <summary>The script's events from a time on.</summary>
+    public static string From(string script, double at) => Join(Events(script).Where(e => e.t >= at));
+
     /// <summary>The script without the events that mention a word.</summary>
     public static string Without(string script, string word) => Join(Events(script).Where(e => !e.what.Contains(word)));
 

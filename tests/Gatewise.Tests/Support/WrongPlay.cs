@@ -13,6 +13,8 @@ public enum PlayEnd
     Restart,
     /// <summary>Play goes on in the level, unfinished, every hero alive.</summary>
     Stuck,
+    /// <summary>The level is left for another scene (the main menu, from the pause overlay) without being finished.</summary>
+    LeftUnfinished,
 }
 
 /// <summary>What a level's plays need beyond the script: more time, a seed, saved values, a gate that must stay shut.</summary>
@@ -64,6 +66,11 @@ public static class WrongPlay
                 Assert.False(completed, $"{scene} was completed: {play}");
                 Assert.Contains(engine.Log.Recent, l => l.Contains("lost state", StringComparison.Ordinal));
                 Assert.DoesNotContain(engine.Scene.FindAll<PlayerController>(), p => p.Dead);
+                break;
+            case PlayEnd.LeftUnfinished:
+                Assert.True(left, $"{scene} was not left: {play}\n{log}");
+                Assert.NotEqual(scene, run.Requested);
+                Assert.False(completed, $"{scene} was completed: {play}");
                 break;
             case PlayEnd.Stuck:
                 Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");

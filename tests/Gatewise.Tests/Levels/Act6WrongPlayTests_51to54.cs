@@ -1,0 +1,84 @@
+using Gatewise.Tests.Support;
+using static Gatewise.Tests.Support.ScriptEdit;
+
+namespace Gatewise.Tests.Levels;
+
+/// <summary>
+/// Levels 51 to 54 are not completed by their obvious wrong plays. Most wrong plays are the level's
+/// solution with one thing changed, so each shows that the thing changed is what the level turns on.
+/// </summary>
+public sealed class Act6WrongPlayTests_51to54
+{
+    public static TheoryData<int, string, string, PlayEnd> Plays => new()
+    {
+        // Level 51: the chasm is wider than a jump and blink; only with the fan set down behind the
+        // knight, blowing at his back, does his leap carry over it.
+        { 51, "carries the fan over behind him, then leaps from the lip stone with the wind", Solution(51), PlayEnd.Completes },
+        { 51, "leaves the fan where it stands and leaps from the lip stone", """
+            0.30 key down Right
+            2.00 key down Space
+            2.35 key up Space
+            2.40 key tap LeftShift
+            """, PlayEnd.Death },
+        { 51, "brings the fan only as far as the chasm's middle, where it drops in (and comes back to its place)",
+            Until(Solution(51), 1.15) + "1.15 key down Left\n1.90 key up Left\n2.00 key up E\n", PlayEnd.Stuck },
+        { 51, "sets the fan down behind him but leaps without a blink", Without(Solution(51), "LeftShift"), PlayEnd.Death },
+        { 51, "runs for the lip at once and leaps with a blink", """
+            0.30 key down Right
+            2.30 key down Space
+            2.60 key up Space
+            2.75 key tap LeftShift
+            """, PlayEnd.Death },
+        // Level 52: the icicles over the way to the door come down at a heard sound beneath them; only
+        // with the game's sound off does the knight walk under them in silence.
+        { 52, "turns the sound off in the pause overlay and walks under the icicles", Solution(52), PlayEnd.Completes },
+        { 52, "walks straight under the icicles", "0.50 key down Right\n", PlayEnd.Death },
+        { 52, "turns the music off instead of the sound", With(Without(Solution(52), "key tap Left"), "2.50 key tap Left\n2.75 key tap Left"), PlayEnd.Death },
+        { 52, "turns the sound off and on again before walking", With(Solution(52), "3.15 key tap Space"), PlayEnd.Death },
+        { 52, "runs in and leaps for it with a blink under the low roof", """
+            0.50 key down Right
+            1.60 key down Space
+            1.90 key up Space
+            1.95 key tap LeftShift
+            """, PlayEnd.Death },
+        // Level 53: nothing in the cave crosses the chasm; the level's own name, taken down from the top
+        // of the screen and left in the air over it, is the stepping stone.
+        { 53, "brings the level's name down into the chasm and hops over by it", Solution(53), PlayEnd.Completes },
+        { 53, "leaves the name where it hangs and leaps with a blink", """
+            0.50 key down Right
+            1.40 key down Space
+            1.75 key up Space
+            1.80 key tap LeftShift
+            """, PlayEnd.Death },
+        { 53, "takes the name but lets go of it at once, high up", Without(Solution(53), "Down"), PlayEnd.Death },
+        { 53, "brings the name only halfway down, out of a jump's reach", With(Without(Solution(53), "key up Down"), "1.00 key up Down"), PlayEnd.Death },
+        // Level 54: the rise from the crystal block to the ledge is more than a jump; only the raised
+        // gate, shut by the key in the lock behind the knight, is the step between them.
+        { 54, "carries the key back to the lock in the cave wall, then climbs block, shut gate and ledge", Solution(54), PlayEnd.Completes },
+        { 54, "takes the key along and climbs at once, the gate still raised", """
+            0.30 key down Right
+            2.70 key down Space
+            3.00 key up Space
+            3.40 key down Space
+            3.75 key up Space
+            4.10 key down Space
+            4.45 key up Space
+            4.50 key tap LeftShift
+            """, PlayEnd.Stuck },
+        { 54, "goes back towards the lock but turns round short of it", With(Without(Solution(54), "key up Left"), "3.60 key up Left"), PlayEnd.Stuck },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void A_play_ends_the_way_it_should(int level, string play, string script, PlayEnd end) =>
+        WrongPlay.Check(level, play, script, end);
+
+    [Fact]
+    public void The_hints_ghost_walks_level_52_though_it_replays_with_the_sound_off()
+    {
+        using var run = new LevelRun();
+        var script = Platform.Input.InputScript.Parse(LevelRun.ReadSolution("level 52"), "level 52", out _);
+        var result = GhostReplay.Record(TestGame.RealContent, "level 52", script, CloudVariables.Service.All().ToList());
+        Assert.True(result.Path != null, result.Failure);
+    }
+}
