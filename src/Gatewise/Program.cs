@@ -73,7 +73,12 @@ public static class Program
         var save = engine.Services.Get<CloudSaveService>();
         if (save != null) save.WritesInBackground = true;
         try { return RunWindowHost(engine, options, first); }
-        finally { save?.Flush(); }
+        finally
+        {
+            // Closing the window leaves the level as the menu would: a setting it lent is given back.
+            engine.EndPlay();
+            save?.Flush();
+        }
     }
 
     static int RunWindowHost(Engine engine, CommandLine options, string first)

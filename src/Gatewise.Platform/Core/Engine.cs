@@ -60,6 +60,17 @@ public sealed class Engine : IDisposable
 
     /// <summary>Asks the host to close the game at the end of this frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Ends play as the game closes: every object goes as it would on leaving the scene (those kept
+    /// across scenes too), so what a level borrowed from the player's settings is given back
+    /// before the last save.
+    /// </summary>
+    public void EndPlay()
+    {
+        MakeCurrent();
+        foreach (var root in Scene.Roots.ToList()) Scene.DestroyNow(root);
+    }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Every scene loaded, in order (for tools and tests).</summary>

@@ -14,35 +14,33 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act3WrongPlayTests_21to24
 {
-    public enum Outcome { Completes, Death, Stuck }
-
     static readonly int Table1 = DrawnTables.Seeds["level 21"][0];
 
-    public static TheoryData<int, int, string, string, Outcome> Plays => new()
+    public static TheoryData<int, int, string, string, PlayEnd> Plays => new()
     {
-        { 21, Table1, "the solution", Solution(21), Outcome.Completes },
-        { 21, Table1, "drops the first box the claw brings, without reading the board", "0.50 key tap Space\n1.40 key down Right\n", Outcome.Death },
-        { 21, Table1, "plays the way through table 2 under table 1", LevelRun.ReadSolution("level 21.table2"), Outcome.Death },
-        { 21, Table1, "reads the board once: after the first right drop, drops the next box the claw brings", Until(Solution(21), 8) + "10.00 key down Space\n10.40 key up Space\n", Outcome.Death },
-        { 21, Table1, "never picks a hero: the claw never comes down", "0.30 key down Left\n2.00 key up Left\n2.10 key down Right\n4.00 key up Right\n", Outcome.Stuck },
-        { 21, Table1, "jumps (which picks the knight), walks over the drop button before the claw is down, and over the stone to the shut gate", "0.30 key down Right\n0.50 key down Space\n0.95 key up Space\n3.00 key down Space\n3.45 key up Space\n", Outcome.Stuck },
-        { 22, Seed, "the code matched to the marks, 472", Lock22(4, 7, 2), Outcome.Completes },
-        { 22, Seed, "the signs' digits in the signs' order, 247", Lock22(2, 4, 7), Outcome.Death },
-        { 22, Seed, "one wheel a turn too far, 473", Lock22(4, 7, 3), Outcome.Death },
-        { 22, Seed, "presses the button with the wheels untouched", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", Outcome.Death },
-        { 22, Seed, "a wrong code, then a run for the gate", Lock22(2, 4, 7) + Line(LastTime(Lock22(2, 4, 7)) + 0.3, "key tap LeftShift") + "\n", Outcome.Death },
-        { 22, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
-        { 23, Seed, "the solution", Solution(23), Outcome.Completes },
-        { 23, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
-        { 23, Seed, "jumps and blinks at the ledge from below and beside it", "0.30 key down Right\n2.00 key down Space\n2.25 key tap LeftShift\n2.45 key up Space\n2.60 key up Right\n2.70 key down Left\n3.00 key down Space\n3.45 key up Space\n3.60 key up Left\n3.70 key down Right\n4.00 key down Space\n4.45 key up Space\n", Outcome.Stuck },
-        { 23, Seed, "taps use at the moon again and again: a tap does not carry it", "0.30 key down Right\n" + Taps(0.5, 20).Replace("Space", "E"), Outcome.Stuck },
-        { 23, Seed, "brings the moon down short of the ledge, under it", "0.50 key down E\n0.60 key down Down\n1.50 key up Down\n1.60 key down Right\n3.20 key up Right\n3.30 key up E\n3.60 key down Right\n", Outcome.Stuck },
-        { 23, Seed, "carries the moon to the wall but lets go above the ledge", Solution(23).Replace("3.30 key up Down", "2.70 key up Down"), Outcome.Stuck },
-        { 24, Seed, "the dreamt code matched to the marks, 951", Lock24(9, 5, 1), Outcome.Completes },
-        { 24, Seed, "the dream's digits in the dream's order, 519", Lock24(5, 1, 9), Outcome.Death },
-        { 24, Seed, "the code of the lock before, 472", Lock24(4, 7, 2), Outcome.Death },
-        { 24, Seed, "walks to the button and presses it without a dream or a turn", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", Outcome.Death },
-        { 24, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), Outcome.Stuck },
+        { 21, Table1, "the solution", Solution(21), PlayEnd.Completes },
+        { 21, Table1, "drops the first box the claw brings, without reading the board", "0.50 key tap Space\n1.40 key down Right\n", PlayEnd.Death },
+        { 21, Table1, "plays the way through table 2 under table 1", LevelRun.ReadSolution("level 21.table2"), PlayEnd.Death },
+        { 21, Table1, "reads the board once: after the first right drop, drops the next box the claw brings", Until(Solution(21), 8) + "10.00 key down Space\n10.40 key up Space\n", PlayEnd.Death },
+        { 21, Table1, "never picks a hero: the claw never comes down", "0.30 key down Left\n2.00 key up Left\n2.10 key down Right\n4.00 key up Right\n", PlayEnd.Stuck },
+        { 21, Table1, "jumps (which picks the knight), walks over the drop button before the claw is down, and over the stone to the shut gate", "0.30 key down Right\n0.50 key down Space\n0.95 key up Space\n3.00 key down Space\n3.45 key up Space\n", PlayEnd.Stuck },
+        { 22, Seed, "the code matched to the marks, 472", Lock22(4, 7, 2), PlayEnd.Completes },
+        { 22, Seed, "the signs' digits in the signs' order, 247", Lock22(2, 4, 7), PlayEnd.Death },
+        { 22, Seed, "one wheel a turn too far, 473", Lock22(4, 7, 3), PlayEnd.Death },
+        { 22, Seed, "presses the button with the wheels untouched", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", PlayEnd.Death },
+        { 22, Seed, "a wrong code, then a run for the gate", Lock22(2, 4, 7) + Line(LastTime(Lock22(2, 4, 7)) + 0.3, "key tap LeftShift") + "\n", PlayEnd.Death },
+        { 22, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), PlayEnd.Stuck },
+        { 23, Seed, "the solution", Solution(23), PlayEnd.Completes },
+        { 23, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), PlayEnd.Stuck },
+        { 23, Seed, "jumps and blinks at the ledge from below and beside it", "0.30 key down Right\n2.00 key down Space\n2.25 key tap LeftShift\n2.45 key up Space\n2.60 key up Right\n2.70 key down Left\n3.00 key down Space\n3.45 key up Space\n3.60 key up Left\n3.70 key down Right\n4.00 key down Space\n4.45 key up Space\n", PlayEnd.Stuck },
+        { 23, Seed, "taps use at the moon again and again: a tap does not carry it", "0.30 key down Right\n" + Taps(0.5, 20).Replace("Space", "E"), PlayEnd.Stuck },
+        { 23, Seed, "brings the moon down short of the ledge, under it", "0.50 key down E\n0.60 key down Down\n1.50 key up Down\n1.60 key down Right\n3.20 key up Right\n3.30 key up E\n3.60 key down Right\n", PlayEnd.Stuck },
+        { 23, Seed, "carries the moon to the wall but lets go above the ledge", Solution(23).Replace("3.30 key up Down", "2.70 key up Down"), PlayEnd.Stuck },
+        { 24, Seed, "the dreamt code matched to the marks, 951", Lock24(9, 5, 1), PlayEnd.Completes },
+        { 24, Seed, "the dream's digits in the dream's order, 519", Lock24(5, 1, 9), PlayEnd.Death },
+        { 24, Seed, "the code of the lock before, 472", Lock24(4, 7, 2), PlayEnd.Death },
+        { 24, Seed, "walks to the button and presses it without a dream or a turn", "0.30 key down Right\n4.20 key up Right\n4.50 key tap E\n5.10 key down Right\n", PlayEnd.Death },
+        { 24, Seed, "walks right and jumps at the gate", "0.30 key down Right\n" + Hops(0.8, 1.3, 10), PlayEnd.Stuck },
     };
 
     /// <summary>Jump taps a fifth of a second apart, enough to wake the deepest sleep.</summary>
@@ -92,29 +90,8 @@ public sealed class Act3WrongPlayTests_21to24
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_the_way_it_should(int level, int seed, string play, string script, Outcome outcome)
-    {
-        var scene = $"level {level}";
-        using var run = new LevelRun(seed);
-        run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
-        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
-        switch (outcome)
-        {
-            case Outcome.Completes:
-                Assert.True(left, $"{scene} was not left: {play}\n{log}");
-                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
-                break;
-            case Outcome.Death:
-                Assert.True(left, $"the hero lived on: {play}\n{log}");
-                Assert.Equal(scene, run.Requested);
-                break;
-            case Outcome.Stuck:
-                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
-                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
-                break;
-        }
-    }
+    public void A_play_ends_the_way_it_should(int level, int seed, string play, string script, PlayEnd end) =>
+        WrongPlay.Check(level, play, script, end, new PlayRules { GameSeed = seed });
 
     /// <summary>Which seed draws which of the grab machine's tables when level 21 is played from its scene.</summary>
     [Theory]

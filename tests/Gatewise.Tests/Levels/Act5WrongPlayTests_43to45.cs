@@ -17,56 +17,35 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act5WrongPlayTests_43to45
 {
-    public enum Outcome { Completes, Death, Stuck }
-
     const string Caption = "LevelUi/TopBar/LevelName/Text";
 
-    public static TheoryData<int, string, string, Outcome> Plays => new()
+    public static TheoryData<int, string, string, PlayEnd> Plays => new()
     {
-        { 43, "the solution", Solution(43), Outcome.Completes },
-        { 43, "walks right over the spring and is flung up past the caption", "0.30 key down Right\n", Outcome.Stuck },
-        { 43, "jumps and blinks at the ledge", "0.30 key down Left\n1.00 key down Space\n1.20 key tap LeftShift\n1.40 key up Space\n2.00 key down Space\n2.30 key up Space\n", Outcome.Stuck },
-        { 43, "rides the spring straight up, not under the caption", "0.30 key down Right\n2.05 key up Right\n", Outcome.Stuck },
-        { 43, "knocks the number down but leaves the digits where they fell", Until(Solution(43), 4.0) + "4.50 key down Left\n5.50 key down Space\n5.80 key up Space\n", Outcome.Stuck },
-        { 44, "the solution", Solution(44), Outcome.Completes },
-        { 44, "stands a long while at the start before playing the solution: the echo waits for his first step", Shifted(Solution(44), 8), Outcome.Completes },
-        { 44, "walks over the plate to the shut gate and waits there for his echo", "0.30 key down Right\n", Outcome.Death },
-        { 44, "stands on the plate until his echo comes up behind him", "0.30 key down Right\n1.08 key up Right\n", Outcome.Death },
-        { 44, "stands on the plate, then tries to jump and blink through the gate as it shuts", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n2.65 key down Space\n2.90 key tap LeftShift\n3.10 key up Space\n3.60 key up Right\n3.70 key down Left\n", Outcome.Death },
-        { 44, "waits at the gate, then walks back to the plate into his echo", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n4.50 key up Right\n4.60 key down Left\n6.50 key up Left\n", Outcome.Death },
-        { 45, "the solution", Solution(45), Outcome.Completes },
-        { 45, "walks right and jumps at the ledge, never pressing the plate for long", "0.30 key down Right\n2.00 key down Space\n2.30 key up Space\n3.00 key down Space\n3.30 key up Space\n", Outcome.Death },
-        { 45, "stands on the plate as briefly as the last hall asked, so the stairs go from under him", With(Until(Solution(45), 1.0), "2.25 key down Right\n2.65 key up Right\n" + From(Solution(45), 5.0)), Outcome.Death },
-        { 45, "stands on the plate until his echo comes up behind him", Until(Solution(45), 1.0), Outcome.Death },
-        { 45, "jumps from the plate straight for the first stair, which goes as he leaves the plate", "0.30 key down Right\n0.75 key up Right\n2.50 key down Right\n2.55 key down Space\n2.85 key up Space\n3.20 key down Space\n3.50 key up Space\n", Outcome.Death },
+        { 43, "the solution", Solution(43), PlayEnd.Completes },
+        { 43, "walks right over the spring and is flung up past the caption", "0.30 key down Right\n", PlayEnd.Stuck },
+        { 43, "jumps and blinks at the ledge", "0.30 key down Left\n1.00 key down Space\n1.20 key tap LeftShift\n1.40 key up Space\n2.00 key down Space\n2.30 key up Space\n", PlayEnd.Stuck },
+        { 43, "rides the spring straight up, not under the caption", "0.30 key down Right\n2.05 key up Right\n", PlayEnd.Stuck },
+        { 43, "knocks the number down but leaves the digits where they fell", Until(Solution(43), 4.0) + "4.50 key down Left\n5.50 key down Space\n5.80 key up Space\n", PlayEnd.Stuck },
+        { 44, "the solution", Solution(44), PlayEnd.Completes },
+        { 44, "stands a long while at the start before playing the solution: the echo waits for his first step", Shifted(Solution(44), 8), PlayEnd.Completes },
+        { 44, "walks over the plate to the shut gate and waits there for his echo", "0.30 key down Right\n", PlayEnd.Death },
+        { 44, "stands on the plate until his echo comes up behind him", "0.30 key down Right\n1.08 key up Right\n", PlayEnd.Death },
+        { 44, "stands on the plate, then tries to jump and blink through the gate as it shuts", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n2.65 key down Space\n2.90 key tap LeftShift\n3.10 key up Space\n3.60 key up Right\n3.70 key down Left\n", PlayEnd.Death },
+        { 44, "waits at the gate, then walks back to the plate into his echo", "0.30 key down Right\n1.08 key up Right\n2.60 key down Right\n4.50 key up Right\n4.60 key down Left\n6.50 key up Left\n", PlayEnd.Death },
+        { 45, "the solution", Solution(45), PlayEnd.Completes },
+        { 45, "walks right and jumps at the ledge, never pressing the plate for long", "0.30 key down Right\n2.00 key down Space\n2.30 key up Space\n3.00 key down Space\n3.30 key up Space\n", PlayEnd.Death },
+        { 45, "stands on the plate as briefly as the last hall asked, so the stairs go from under him", With(Until(Solution(45), 1.0), "2.25 key down Right\n2.65 key up Right\n" + From(Solution(45), 5.0)), PlayEnd.Death },
+        { 45, "stands on the plate until his echo comes up behind him", Until(Solution(45), 1.0), PlayEnd.Death },
+        { 45, "jumps from the plate straight for the first stair, which goes as he leaves the plate", "0.30 key down Right\n0.75 key up Right\n2.50 key down Right\n2.55 key down Space\n2.85 key up Space\n3.20 key down Space\n3.50 key up Space\n", PlayEnd.Death },
     };
+
+    /// <summary>An echo comes a few seconds behind, and a death reloads the level four seconds later.</summary>
+    static readonly PlayRules EchoTime = new() { Grace = 14 };
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
-    {
-        var scene = $"level {level}";
-        using var run = new LevelRun();
-        run.Start(scene, script);
-        // An echo comes a few seconds behind, and a death reloads the level four seconds later.
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 14);
-        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
-        switch (outcome)
-        {
-            case Outcome.Completes:
-                Assert.True(left, $"{scene} was not left: {play}\n{log}");
-                Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
-                break;
-            case Outcome.Death:
-                Assert.True(left, $"the knight lived on: {play}\n{log}");
-                Assert.Equal(scene, run.Requested);
-                break;
-            case Outcome.Stuck:
-                Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
-                Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
-                break;
-        }
-    }
+    public void A_play_ends_the_way_it_should(int level, string play, string script, PlayEnd end) =>
+        WrongPlay.Check(level, play, script, end, EchoTime);
 
     [Theory]
     [InlineData(0, "Level")]

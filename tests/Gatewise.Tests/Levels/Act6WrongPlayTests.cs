@@ -9,13 +9,11 @@ namespace Gatewise.Tests.Levels;
 /// </summary>
 public sealed class Act6WrongPlayTests
 {
-    public enum Outcome { Completes, Death, Stuck }
-
-    public static TheoryData<int, string, string, Outcome> Plays => new()
+    public static TheoryData<int, string, string, PlayEnd> Plays => new()
     {
         // Level 50: the door's shelf is out of any jump's reach; the only spring is in the cave behind
         // the tall wall, and the arch at the knight's back is the way into it.
-        { 50, "steps back through the arch, then rides the spring onto the shelf", Solution(50), Outcome.Completes },
+        { 50, "steps back through the arch, then rides the spring onto the shelf", Solution(50), PlayEnd.Completes },
         { 50, "heads right as the level opens and jumps at the shelf, blinking at the top", """
             0.50 key down Right
             2.40 key down Space
@@ -24,46 +22,21 @@ public sealed class Act6WrongPlayTests
             4.00 key down Space
             4.40 key up Space
             4.45 key tap LeftShift
-            """, Outcome.Stuck },
+            """, PlayEnd.Stuck },
         { 50, "jumps and blinks at the cave wall from the near side", """
             0.50 key down Right
             1.60 key down Space
             2.00 key up Space
             2.05 key tap LeftShift
-            """, Outcome.Stuck },
+            """, PlayEnd.Stuck },
         { 50, "goes through the arch but lets the spring throw him straight up, never leaning for the shelf",
-            Until(Solution(50), 1.5) + "1.60 key down Right\n1.80 key up Right\n", Outcome.Stuck },
-        { 50, "goes through the arch and stays beside it", Until(Solution(50), 1.5), Outcome.Stuck },
-        { 50, "walks back through the arch and on, onto the spiked cave floor", "0.50 key down Left\n", Outcome.Death },
+            Until(Solution(50), 1.5) + "1.60 key down Right\n1.80 key up Right\n", PlayEnd.Stuck },
+        { 50, "goes through the arch and stays beside it", Until(Solution(50), 1.5), PlayEnd.Stuck },
+        { 50, "walks back through the arch and on, onto the spiked cave floor", "0.50 key down Left\n", PlayEnd.Death },
     };
 
     [Theory]
     [MemberData(nameof(Plays))]
-    public void A_play_ends_the_way_it_should(int level, string play, string script, Outcome outcome)
-    {
-        var scene = $"level {level}";
-        using var run = new LevelRun();
-        run.Start(scene, script);
-        var left = run.RunUntilLeft(maxSeconds: LastTime(script) + 8);
-        var log = string.Join("\n", run.Game.Engine.Log.Recent.TakeLast(20));
-        if (outcome == Outcome.Completes)
-        {
-            Assert.True(left, $"{scene} was not left: {play}\n{log}");
-            Assert.NotEqual(scene, run.Requested);
-            Assert.True(CloudVariables.Level_open >= level, $"{scene} was not completed: {play}");
-        }
-        else if (outcome == Outcome.Death)
-        {
-            Assert.True(left, $"the knight lived on: {play}\n{log}");
-            Assert.Equal(scene, run.Requested);
-            Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
-        }
-        else
-        {
-            Assert.False(left, $"{scene} was left for {run.Requested}: {play}\n{log}");
-            Assert.True(CloudVariables.Level_open < level, $"{scene} was completed: {play}");
-            Assert.DoesNotContain(run.Game.Engine.Scene.FindAll<PlayerController>(), p => p.Dead);
-        }
-        Assert.DoesNotContain(run.Game.Engine.Log.Recent, l => l.StartsWith("[error]") && !l.Contains("cannot be loaded") && !l.Contains("no such scene"));
-    }
+    public void A_play_ends_the_way_it_should(int level, string play, string script, PlayEnd end) =>
+        WrongPlay.Check(level, play, script, end);
 }

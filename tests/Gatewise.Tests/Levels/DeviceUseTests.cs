@@ -23,7 +23,14 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         /// <summary>A device that is a character's action is used where the level wires a call to it.</summary>
         public bool UsedBy(IEnumerable<Component> components, string sceneText) => Call != null
             ? sceneText.Contains(Call, StringComparison.Ordinal)
-            : components.Any(c => c.GetType().Name == Component && (Field == null || Read(c, Field) == Value));
+            : components.Any(c => IsA(c.GetType()) && (Field == null || Read(c, Field) == Value));
+
+        /// <summary>The device's own class or one built on it (the lever platform's levels use their own kinds of it).</summary>
+        bool IsA(Type? t)
+        {
+            for (; t != null; t = t.BaseType) if (t.Name == Component) return true;
+            return false;
+        }
 
         static string? Read(Component c, string field) =>
             c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(c)?.ToString();
@@ -86,7 +93,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     static readonly HashSet<string> NotYetInALevel =
     [
         "key carried to a gate",
-        "wait on a button", "lever platform", "killer destroyer", "falling platform",
+        "wait on a button", "killer destroyer", "falling platform",
         "falling stars", "traffic light",
         "reversed gravity", "rotation walking",
     ];

@@ -28,6 +28,8 @@ public sealed record PlayRules
     public double AtLeast { get; init; }
     /// <summary>The game's random numbers reseeded just after the level starts.</summary>
     public int? Seed { get; init; }
+    /// <summary>The seed the whole run starts from (a level that draws its puzzle as it loads).</summary>
+    public int? GameSeed { get; init; }
     /// <summary>Saved values written before the level starts (a costume, a language).</summary>
     public (string Key, string Value)[] Sets { get; init; } = [];
     /// <summary>A gate that must still be shut when the play restarts the level or gets stuck.</summary>
@@ -41,7 +43,7 @@ public static class WrongPlay
     {
         rules ??= PlayRules.Default;
         var scene = $"level {level}";
-        using var run = new LevelRun(rules.Sets);
+        using var run = rules.GameSeed is { } gameSeed ? new LevelRun(gameSeed, rules.Sets) : new LevelRun(rules.Sets);
         run.Start(scene, script);
         if (rules.Seed is { } seed) run.Game.Engine.Random.Reseed(seed);
         var left = run.RunUntilLeft(maxSeconds: Math.Max(ScriptEdit.LastTime(script) + rules.Grace, rules.AtLeast));
