@@ -175,9 +175,20 @@ public sealed class InGameManager : Behaviour
             ShowUi(1, false);
             ShowUi(0, true);
         }
+        LeaveUseSpot(PlayerOne);
         PlayerOne.Owner.SetActive(false);
         PlayerOne = Players[curChar];
         PlayerOne.Owner.SetActive(true);
+    }
+
+    /// <summary>
+    /// A hero sent home no longer stands at a lever or door, though hiding him tells no zone he left:
+    /// its use button goes, and the hero who comes in shows it again only where he stands in reach.
+    /// </summary>
+    void LeaveUseSpot(PlayerController hero)
+    {
+        hero.CollisionInter = null;
+        foreach (var button in UseButton) button.SetActive(false);
     }
 
     void ShowUi(int index, bool show)

@@ -113,6 +113,12 @@ public sealed class PlayerCollision : Behaviour
         pc.TrueStop();
     }
 
+    /// <summary>
+    /// This character was the first of two through the finish. Handed the play again, he can walk
+    /// back to it, but the level waits for the other one.
+    /// </summary>
+    bool wentThroughFirst;
+
     void Finish()
     {
         if (igm == null) return;
@@ -120,10 +126,11 @@ public sealed class PlayerCollision : Behaviour
         else if (igm.playersOnFinish == 0)
         {
             igm.playersOnFinish = 1;
+            wentThroughFirst = true;
             igm.ChangePlayer();
             igm.closeGateAndButton();
         }
-        else if (igm.playersOnFinish == 1 && !igm.finished) Complete();
+        else if (igm.playersOnFinish == 1 && !igm.finished && !wentThroughFirst) Complete();
     }
 
     void OpenGateZone()
@@ -131,11 +138,12 @@ public sealed class PlayerCollision : Behaviour
         if (igm!.playersOnFinish == 0)
         {
             igm.playersOnFinish = 1;
+            wentThroughFirst = true;
             igm.ChangePlayer();
             igm.gateToOpen?.openGate();
             igm.closeGateAndButton();
         }
-        else if (igm.playersOnFinish == 1 && !igm.finished) Complete();
+        else if (igm.playersOnFinish == 1 && !igm.finished && !wentThroughFirst) Complete();
     }
 
     public void ReloadLevel() => igm?.ReloadLevel();

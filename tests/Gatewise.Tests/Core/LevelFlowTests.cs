@@ -90,6 +90,33 @@ public sealed class LevelFlowTests
         Assert.Single(f.Hero.SoudPlayer!.History, "level_complete");
     }
 
+    [Fact]
+    public void In_a_two_hero_level_only_the_other_hero_finishes_it_not_the_first_coming_back()
+    {
+        using var f = WithFinish(5, ", \"TwoChars\": true, \"Players\": [\"Hero\", \"Mage\"]");
+        f.Add(Fixture.Character("Mage", 3, mage: true, active: false));
+        f.Load(5);
+        var mage = f.Get<PlayerController>("Mage");
+        f.Manager.MoveForwardPlOne();
+        f.Seconds(1);
+        Assert.Equal(1, f.Manager.playersOnFinish);
+        Assert.Same(mage, f.Manager.PlayerOne);
+
+        // Handed the play again, the knight walks back into the finish: the level waits for the mage.
+        f.Manager.SwitchPlayer();
+        Assert.Same(f.Hero, f.Manager.PlayerOne);
+        f.Manager.MoveForwardPlOne();
+        f.Seconds(1);
+        Assert.False(f.Manager.finished);
+        Assert.Empty(f.Game.Engine.ScenesRequested);
+
+        f.Manager.MoveZeroPlOne();
+        f.Manager.SwitchPlayer();
+        f.Manager.MoveBackwardsPlOne();
+        f.Seconds(2.5);
+        Assert.True(f.Manager.finished);
+    }
+
     [Theory]
     [InlineData(10, false, 0)]
     [InlineData(11, false, 1)]

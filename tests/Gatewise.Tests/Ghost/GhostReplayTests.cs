@@ -16,7 +16,7 @@ public sealed class GhostReplayTests
     public static TheoryData<string, string> Levels => new()
     {
         { "level 6", "use use use use" },
-        { "level 8", "use jump" },
+        { "level 8", "switch use switch use jump use jump use jump" },
     };
 
     [Theory]

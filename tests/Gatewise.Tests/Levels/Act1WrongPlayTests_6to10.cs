@@ -6,7 +6,7 @@ namespace Gatewise.Tests.Levels;
 
 /// <summary>
 /// Levels 6 to 10 are not completed by their obvious wrong plays: the doors in the wrong order, the
-/// lever pulled at the wrong moment, leaps wasted or spent in the wrong order, the key not waited
+/// lever pulled at the wrong moment or the play never handed over, leaps wasted or spent in the wrong order, the key not waited
 /// for, the second hero not given a ball of his own. Most wrong plays are the level's solution with
 /// one thing changed, so each shows that the thing changed is what the level turns on.
 /// </summary>
@@ -27,29 +27,12 @@ public sealed class Act1WrongPlayTests_6to10
         { 7, "leaves the lever alone and jumps the chasm with a blink at the top", Until(Solution(7), 3.3) + "3.30 key down Right\n4.15 key down Space\n4.60 key up Space\n4.62 key tap LeftShift\n", PlayEnd.Death, null },
         { 7, "walks off the edge and jumps as late as the ledge allows, then blinks", Until(Solution(7), 3.3) + "3.30 key down Right\n4.30 key down Space\n4.75 key up Space\n4.80 key tap LeftShift\n", PlayEnd.Death, null },
 
-        // Level 8: the lever lifts the bridge whether the knight is on it or not.
-        { 8, "takes the key, then pulls the lever from inside the alcove and walks out", """
-            0.50 key down Right
-            3.70 key up Right
-            3.90 key down Left
-            4.20 key up Left
-            4.40 key tap E
-            6.00 key down Left
-            """, PlayEnd.Death, null },
-        { 8, "rides the bridge up before fetching the key, is cut off from it, and the level restarts", """
-            0.50 key down Right
-            3.02 key up Right
-            3.20 key tap E
-            4.30 key down Right
-            4.35 key down Space
-            4.80 key up Space
-            """, PlayEnd.Restart, "Gate" },
-        { 8, "rides the bridge up before fetching the key, then walks back down to the meadow", """
-            0.50 key down Right
-            3.02 key up Right
-            3.20 key tap E
-            4.30 key down Left
-            """, PlayEnd.Restart, "Gate" },
+        // Level 8: the plank hangs high and only the mage reaches the lever; it moves the plank whether anyone is on it or not, and both heroes must reach the door.
+        { 8, "never hands the play over and jumps for the raised plank from the chasm's edge", "0.30 key down Right\n1.25 key down Space\n1.70 key up Space\n", PlayEnd.Death, null },
+        { 8, "never hands the play over and jumps the chasm with a blink at the top", "0.30 key down Right\n1.30 key down Space\n1.75 key up Space\n1.62 key tap LeftShift\n", PlayEnd.Death, null },
+        { 8, "lets the mage ride up alone and never hands the play back: the knight is left behind the chasm", MageAlone, PlayEnd.Stuck, null },
+        { 8, "hands the play back to the mage who is through and walks him through again", MageAlone + "7.00 key tap Tab\n" + MageRidesUp(7.3), PlayEnd.Stuck, null },
+        { 8, "presses use on the meadow after handing the play back: the lever the mage stood at is out of reach", With(Solution(8), "1.05 key tap E"), PlayEnd.Completes, null },
 
         // Level 9: three leaps, each weaker; only the first makes the climb, any makes the last gap; wait for the key.
         { 9, "wastes a hop at the start, then plays the solution: the next leap is too weak for the climb", "0.20 key down Space\n0.65 key up Space\n" + Shifted(Solution(9), 2.5), PlayEnd.Death, null },
@@ -95,4 +78,19 @@ public sealed class Act1WrongPlayTests_6to10
         lines.Add(Line(t + 0.5, "key down Right"));
         return string.Join("\n", lines) + "\n";
     }
+
+    /// <summary>Level 8: handed the play at once, the mage rides up alone and goes through the door; the knight, back in play at his start, lets go of the walk before the chasm.</summary>
+    static string MageAlone => "0.30 key tap Tab\n" + MageRidesUp(0.6) + "6.20 key up Right\n";
+
+    /// <summary>Level 8: the mage, at his place by the lever, brings the plank down, hops onto it, pulls the lever again and rides up to the ledge, walking on to the door.</summary>
+    static string MageRidesUp(double at) => string.Join("\n",
+        Line(at, "key tap E"),
+        Line(at + 1.5, "key down Left"),
+        Line(at + 1.55, "key down Space"),
+        Line(at + 1.7, "key up Space"),
+        Line(at + 2.05, "key up Left"),
+        Line(at + 2.3, "key tap E"),
+        Line(at + 3.8, "key down Right"),
+        Line(at + 3.95, "key down Space"),
+        Line(at + 4.4, "key up Space")) + "\n";
 }
