@@ -7,7 +7,9 @@ namespace Gatewise.Tests.Levels;
 /// Act 4's later levels are not completed by their obvious wrong plays. Level 35: only the moon
 /// dropped as it passes over the pillar makes the step that crosses the crevasse; dropped anywhere
 /// else it is lost and the level starts over. Level 36: only the steps the lake reflects, climbed
-/// right, back left and right again with a blink, lead up to the shelf. Level 39: only a star flung
+/// right, back left and right again with a blink, lead up to the shelf. Level 38: only the cracked
+/// floe, ridden down as it gives way and left for the hollow as it passes the door, reaches the door;
+/// ridden on, it takes the knight down onto the spikes. Level 39: only a star flung
 /// under the pause, while the windmill rests, opens the gate, and only the pillar ridden up reaches the door.
 /// </summary>
 public sealed class Act4WrongPlayTests_35to39
@@ -27,6 +29,12 @@ public sealed class Act4WrongPlayTests_35to39
         { 36, 1, "climbs the low step and leaps for the shelf from it with a blink", "0.30 key down Right\n3.00 key down Space\n3.40 key up Space\n4.00 key down Space\n4.25 key tap LeftShift\n4.40 key up Space\n", PlayEnd.Stuck },
         { 36, 1, "leaps for the shelf from the high step without a blink", Without(Solution(36), "LeftShift"), PlayEnd.Stuck },
         { 36, 1, "walks right along the lake, jumping", "0.30 key down Right\n1.00 key down Space\n1.40 key up Space\n2.00 key down Space\n2.40 key up Space\n", PlayEnd.Stuck },
+        { 38, 1, "the solution", Solution(38), PlayEnd.Completes },
+        { 38, 1, "walks on off the sinking floe into the crevasse", "0.30 key down Right\n", PlayEnd.Death },
+        { 38, 1, "rides the floe all the way down", Without(Solution(38), "Left"), PlayEnd.Death },
+        { 38, 1, "steps off for the door once the floe has sunk past it", With(Without(Solution(38), "Left"), "5.30 key down Left\n6.20 key up Left\n"), PlayEnd.Death },
+        { 38, 1, "leaps over the floe with a blink", "0.30 key down Right\n1.40 key down Space\n1.55 key tap LeftShift\n1.80 key up Space\n", PlayEnd.Death },
+        { 38, 1, "steps back onto the plateau before the floe goes", "0.30 key down Right\n1.70 key up Right\n1.75 key down Left\n3.00 key up Left\n", PlayEnd.Stuck },
         { 39, 1, "the solution", Solution(39), PlayEnd.Completes },
         { 39, 2, "the solution, the star launched the other way", Solution(39), PlayEnd.Completes },
         { 39, 1, "flings the star at the gate without pausing", Without(Solution(39), "Escape"), PlayEnd.Death },
