@@ -6,7 +6,7 @@ namespace Gatewise.Tests.Story;
 /// <summary>The rune safe's wheels on a tiny scene: three wheels over the ground, the hero below them.</summary>
 public sealed class RuneSafeTests
 {
-    static Fixture Wheels(string aNext, string bNext, string cNext, int a = 0, int b = 0, int c = 0)
+    static Fixture Wheels(string aNext, string bNext, string cNext, int a = 0, int b = 0, int c = 0, float reach = 0)
     {
         var f = new Fixture();
         foreach (var file in new[] { "templates/hand_cue.json", "sprites/hand_cue.txt", "clips/hand_glint.json" })
@@ -15,7 +15,7 @@ public sealed class RuneSafeTests
         void Wheel(string name, float x, int number, string next) => f.Add($$"""
             { "name": "{{name}}", "position": [{{x}}, 1.2], "components": [
               { "type": "SpriteRenderer" }, { "type": "BoxCollider", "IsTrigger": true, "Size": [0.8, 0.8] },
-              { "type": "SafeBox", "nameBtn": "{{name}}", "number": {{number}}, "img": ".", "adjacent": {{next}} } ] }
+              { "type": "SafeBox", "nameBtn": "{{name}}", "number": {{number}}, "img": ".", "adjacent": {{next}}, "PointerReach": {{reach.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } ] }
             """);
         Wheel("A", -6, a, aNext);
         Wheel("B", 0, b, bNext);
@@ -59,5 +59,18 @@ public sealed class RuneSafeTests
         input.SetKey(Key.E, false);
         f.Frames(2);
         Assert.Equal([0, 1, 1], Runes(f));
+    }
+
+    [Theory]
+    [InlineData(0f, true, true)] // no reach set: a click turns any wheel from anywhere
+    [InlineData(3f, false, true)] // within reach only: the far wheel stays, the one over the hero turns
+    public void A_click_turns_a_wheel_only_within_the_heros_reach_when_the_wheel_has_one(float reach, bool farTurns, bool nearTurns)
+    {
+        using var f = Wheels("[]", "[]", "[]", reach: reach);
+        f.Hero.Owner.Position = new System.Numerics.Vector3(0, 0, 0);
+        f.Frames(2);
+        foreach (var name in new[] { "A", "B" }) f.Get<SafeBox>(name).OnPointerDown(default);
+        Assert.Equal((farTurns, nearTurns), (Runes(f)[0] == 1, Runes(f)[1] == 1));
+        Assert.Equal((farTurns, nearTurns), (f.Get<SafeBox>("A").TakesPointer, f.Get<SafeBox>("B").TakesPointer));
     }
 }
