@@ -95,7 +95,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
         "key carried to a gate",
         "wait on a button", "killer destroyer",
         "falling stars", "traffic light",
-        "reversed gravity", "rotation walking",
+        "rotation walking",
     ];
 
     [Fact]
