@@ -93,8 +93,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     static readonly HashSet<string> NotYetInALevel =
     [
         "key carried to a gate",
-        "wait on a button", "killer destroyer",
-        "falling stars", "traffic light",
+        "traffic light",
         "reversed gravity", "rotation walking",
     ];
 
