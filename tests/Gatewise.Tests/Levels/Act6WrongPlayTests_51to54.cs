@@ -43,7 +43,9 @@ public sealed class Act6WrongPlayTests_51to54
             """, PlayEnd.Death },
         // Level 53: the cave's walls are the window's edges and the door lies beyond the right one;
         // only in full screen, with the view wider, does it come into the cave.
-        { 53, "goes full screen and walks to the door that came in", Solution(53), PlayEnd.Completes },
+        { 53, "goes full screen in the settings and walks to the door that came in", Solution(53), PlayEnd.Completes },
+        { 53, "goes full screen with F11 and walks to the door", "0.60 key tap F11\n1.20 key down Right\n", PlayEnd.Completes },
+        { 53, "goes full screen with Alt+Enter and walks to the door", "0.60 key down LeftAlt\n0.70 key tap Enter\n0.80 key up LeftAlt\n1.20 key down Right\n", PlayEnd.Completes },
         { 53, "goes full screen from the pause overlay's settings with a gamepad alone", """
             0.50 pad tap Start
             0.90 pad tap DpadDown
@@ -74,8 +76,8 @@ public sealed class Act6WrongPlayTests_51to54
             4.80 key up Space
             4.85 key tap LeftShift
             """, PlayEnd.Stuck },
-        { 53, "goes full screen but back to a window before the door, and the wall comes in on him", With(Solution(53), "4.60 key tap F11"), PlayEnd.Stuck },
-        { 53, "goes full screen twice over, which is a window again", With(Solution(53), "0.90 key tap F11"), PlayEnd.Stuck },
+        { 53, "goes full screen but back to a window before the door, and the wall comes in on him", With(Solution(53), "8.30 key tap F11"), PlayEnd.Stuck },
+        { 53, "turns the switch on and off again in the settings", With(Solution(53), "3.90 key tap Space"), PlayEnd.Stuck },
         // Level 54: the rise from the crystal block to the ledge is more than a jump; only the raised
         // gate, shut by the key in the lock behind the knight, is the step between them.
         { 54, "carries the key back to the lock in the cave wall, then climbs block, shut gate and ledge", Solution(54), PlayEnd.Completes },
