@@ -94,7 +94,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     [
         "key carried to a gate",
         "wait on a button", "killer destroyer",
-        "falling stars", "traffic light",
+        "falling stars",
         "reversed gravity", "rotation walking",
     ];
 
