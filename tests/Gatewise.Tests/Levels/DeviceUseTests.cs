@@ -92,8 +92,6 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "wait on a button", "killer destroyer",
-        "falling stars",
         "reversed gravity", "rotation walking",
     ];
 
