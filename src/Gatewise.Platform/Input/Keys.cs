@@ -17,6 +17,7 @@ public enum Key
 public enum PadButton
 {
     None, A, B, X, Y, Start, Back, DpadLeft, DpadRight, DpadUp, DpadDown, LeftShoulder, RightShoulder,
+    LeftTrigger, RightTrigger, LeftStick, RightStick,
 }
 
 public static class KeyNames

@@ -59,6 +59,8 @@ public static class ContentNames
         public const string MoveLeft = "move_left", MoveRight = "move_right", Jump = "jump", Blink = "blink", Use = "use";
         public const string Switch = "switch", Pause = "pause", Hint = "hint", Shop = "shop", HandNext = "hand_next", Scan = "scan";
         public const string GhostStop = "ghost_stop";
+        // Turning the hero and walking along his turned axis, in the levels that let him.
+        public const string TurnLeft = "turn_left", TurnRight = "turn_right", AxisWalk = "axis_walk";
         // The casting duel's three signs.
         public const string Cast1 = "cast_1", Cast2 = "cast_2", Cast3 = "cast_3";
         public const string UiLeft = "ui_left", UiRight = "ui_right", UiUp = "ui_up", UiDown = "ui_down", UiNext = "ui_next", UiSubmit = "ui_submit", UiBack = "ui_back";

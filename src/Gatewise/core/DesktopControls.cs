@@ -7,7 +7,8 @@ namespace Gatewise;
 /// <summary>
 /// Keyboard and gamepad play: holding a direction walks (both held: the one pressed last), letting
 /// go stops; jump (let go early for a short hop), blink, use, switch, pause and hint by their named
-/// actions. The on-screen buttons call the same manager actions. Use presses the use button
+/// actions; a hero who may turn also turns and walks along his turned axis by theirs. The
+/// on-screen buttons call the same manager actions. Use presses the use button
 /// shown at a lever or door; elsewhere it is the hero's hand (<see cref="PointerHand"/>), which
 /// works what a pointer works, and while the hand holds on, the directions steer it instead.
 /// </summary>
@@ -102,7 +103,8 @@ public sealed class DesktopControls : Behaviour
             walking = want;
             if (want < 0) igm.MoveBackwardsPlOne();
             else if (want > 0) igm.MoveForwardPlOne();
-            else igm.MoveZeroPlOne();
+            // Letting go of a direction does not end a walk along the turned axis still held.
+            else if (!axisWalking) igm.MoveZeroPlOne();
         }
         if (jumping && !Input.ActionHeld(Actions.Jump))
         {
@@ -116,6 +118,54 @@ public sealed class DesktopControls : Behaviour
             igm.JumpPlOne();
         }
         if (Input.ActionWentDown(Actions.Blink) && bound is not { Blink: true, IsActiveAndEnabled: true }) igm.BlinkPlOne();
+        PlayRotation();
+    }
+
+    /// <summary>The turn this component last asked for (-1 left, 0, +1 right), and whether it holds the axis walk.</summary>
+    int turning;
+    int turnPressedLast;
+    bool axisWalking;
+
+    /// <summary>
+    /// Only a hero who may turn: holding a turn key turns him (both held: the one pressed last),
+    /// letting go stops; the axis walk key walks him along his turned axis while it is held.
+    /// </summary>
+    void PlayRotation()
+    {
+        if (igm!.PlayerOne is not { canRotate: true })
+        {
+            // Switched to a hero who may not turn: let go of what the other one was doing.
+            if (turning != 0) igm.rotateZero();
+            turning = 0;
+            axisWalking = false;
+            return;
+        }
+        if (Input.ActionWentDown(Actions.TurnLeft)) turnPressedLast = -1;
+        if (Input.ActionWentDown(Actions.TurnRight)) turnPressedLast = 1;
+        var left = Input.ActionHeld(Actions.TurnLeft);
+        var right = Input.ActionHeld(Actions.TurnRight);
+        var turn = left && right ? turnPressedLast : left ? -1 : right ? 1 : 0;
+        if (turn != turning)
+        {
+            turning = turn;
+            // Turning left is anticlockwise, the angle going up.
+            if (turn < 0) igm.RotationZMinus();
+            else if (turn > 0) igm.RotationZPlus();
+            else igm.rotateZero();
+        }
+        var walkHeld = Input.ActionHeld(Actions.AxisWalk);
+        if (Input.ActionWentDown(Actions.AxisWalk))
+        {
+            axisWalking = true;
+            igm.MoveForwardRotationPlOne();
+        }
+        else if (axisWalking && !walkHeld)
+        {
+            axisWalking = false;
+            igm.MoveZeroPlOne();
+            // A direction still held walks (faces) again on the next frame.
+            walking = 0;
+        }
     }
 
     bool PressShownUseButton()

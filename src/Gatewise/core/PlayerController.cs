@@ -174,6 +174,9 @@ public sealed class PlayerController : Behaviour
 
     public void MoveZero()
     {
+        // A walk along the turned axis ends here too, at a stop: the velocity it set would
+        // otherwise carry him on, since nothing else sets it while he may turn.
+        if (goMoveByRotate) StopAxisWalk();
         isMove = false;
         CurrentSpeedMove = 0;
         veloc.X = 0;
@@ -217,10 +220,19 @@ public sealed class PlayerController : Behaviour
     {
         if (Stoped) return;
         Body.LocalScale = new Vector3(Scale == -1 ? 1 : Scale == 1 ? -1 : Body.LocalScale.X, Body.LocalScale.Y, 0);
+        // The new facing counts at once, so the first step already goes the new way.
+        Scale = Body.LocalScale.X;
         isMove = true;
         goMoveByRotate = true;
         an?.SetBool(Parameters.Move, true);
         DebugLog("move rotate");
+        ApplyWalk();
+    }
+
+    void StopAxisWalk()
+    {
+        goMoveByRotate = false;
+        if (rb != null && canRotate) rb.Velocity = Vector2.Zero;
     }
 
     // ---- jumping and blinking ----
@@ -383,6 +395,8 @@ public sealed class PlayerController : Behaviour
             rb.GravityScale = 0;
         }
         CurrentSpeedMove = 0;
+        // A frozen hero does not walk on along his turned axis either.
+        goMoveByRotate = false;
         an?.SetBool(Parameters.Move, false);
         an?.SetBool(Parameters.Jump, false);
         Stoped = true;

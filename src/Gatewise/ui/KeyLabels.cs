@@ -35,6 +35,10 @@ public static class KeyLabels
         [PadButton.DpadDown] = ["D-pad down", "Крестовина вниз", "Cruceta abajo", "Croix bas", "Steuerkreuz unten"],
         [PadButton.LeftShoulder] = ["LB", "LB", "LB", "LB", "LB"],
         [PadButton.RightShoulder] = ["RB", "RB", "RB", "RB", "RB"],
+        [PadButton.LeftTrigger] = ["LT", "LT", "LT", "LT", "LT"],
+        [PadButton.RightTrigger] = ["RT", "RT", "RT", "RT", "RT"],
+        [PadButton.LeftStick] = ["LS", "LS", "LS", "LS", "LS"],
+        [PadButton.RightStick] = ["RS", "RS", "RS", "RS", "RS"],
     };
 
     public static string PadName(PadButton pad, int lang) =>

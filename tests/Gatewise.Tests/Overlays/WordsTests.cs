@@ -96,6 +96,8 @@ public sealed class KeyNamesInTextsTests
     [InlineData("Hold {use} beside it", 0, "", "gamepad", "Hold B beside it")]
     [InlineData("Maintenez {blink}", 3, "", "keyboard", "Maintenez Maj")]              // both Shifts: one name
     [InlineData("Нажмите {jump}", 1, "", "keyboard", "Нажмите Пробел")]
+    [InlineData("{turn_left} {turn_right} {axis_walk}", 0, "", "keyboard", "Z X F")]
+    [InlineData("{turn_left} {turn_right} {axis_walk}", 0, "", "gamepad", "LT RT RS")]
     [InlineData("{nothing} stays", 0, "", "keyboard", "{nothing} stays")]
     public void An_action_mark_becomes_the_players_key(string text, int lang, string rebound, string device, string shown)
     {

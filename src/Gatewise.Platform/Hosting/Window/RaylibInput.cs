@@ -38,7 +38,12 @@ internal static class RaylibInput
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
         (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     ];
+
+    /// <summary>Analogue triggers read as held past this (they rest at -1 and reach +1).</summary>
+    const float TriggerHeld = 0.3f;
 
     public static void Poll(InputState input, Viewport vp)
     {
@@ -51,10 +56,15 @@ internal static class RaylibInput
         input.SetPointerButton(IsMouseButtonDown(MouseButton.Left));
 
         var pad = FirstGamepad();
-        foreach (var (b, rl) in Pads) input.SetPad(b, pad >= 0 && IsGamepadButtonDown(pad, rl));
+        foreach (var (b, rl) in Pads) input.SetPad(b, pad >= 0 && (IsGamepadButtonDown(pad, rl) || TriggerPulled(pad, b)));
         if (pad >= 0) input.SetStick(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         else input.SetStick(0, 0);
     }
+
+    /// <summary>Many pads report their triggers only as axes, not as buttons.</summary>
+    static bool TriggerPulled(int pad, PadButton b) =>
+        b == PadButton.LeftTrigger && GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerHeld
+        || b == PadButton.RightTrigger && GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > TriggerHeld;
 
     /// <summary>Gamepads come and go; take the first one present this frame.</summary>
     static int FirstGamepad()
