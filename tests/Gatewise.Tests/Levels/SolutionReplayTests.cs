@@ -55,6 +55,7 @@ public sealed class SolutionReplayTests
         ["Escape"] = "Start",
         ["C"] = "LeftShoulder",
         ["Enter"] = "A",
+        ["Backspace"] = "B",
     };
 
     /// <summary>A keyboard script with every key played on its pad button instead.</summary>
