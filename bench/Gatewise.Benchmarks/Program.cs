@@ -10,6 +10,8 @@ if (args.Contains("--speed")) return SpeedRun.Run();
 if (args.Contains("--table")) return Table.Run(args);
 // --allocations SCENE [FRAMES] [--idle]: what a scene's steady frames allocate, by type.
 if (args.Contains("--allocations")) return AllocationSampler.Run(args);
+// --steady SCENE [SECONDS]: a scene's steady frames over and over, for a profiler to sample.
+if (args.Contains("--steady")) return SteadyLoop.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(BenchEngine).Assembly).Run(args, Config());
 return 0;
 

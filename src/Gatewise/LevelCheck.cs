@@ -114,7 +114,7 @@ public static class LevelCheck
             .Distinct().Order().ToList();
         var made = content.SceneNames().Select(LevelNumber).OfType<int>().ToHashSet();
         var unmade = offered.Where(n => !made.Contains(n)).ToList();
-        if (unmade.Count > 0) check.Note($"note: the menu offers {unmade.Count} levels not made yet: {Ranges(unmade)}");
+        if (unmade.Count > 0) check.Note($"note: the menu offers {unmade.Count} {(unmade.Count == 1 ? "level" : "levels")} not made yet: {Ranges(unmade)}");
     }
 
     /// <summary>"12–19, 30–70" for a sorted list of numbers.</summary>

@@ -137,14 +137,34 @@ public static class Program
         return script;
     }
 
-    /// <summary>The one line of JSON a headless run ends with.</summary>
-    public static string Report(Engine engine, HeadlessHost host) => JsonSerializer.Serialize(new Dictionary<string, object?>
+    /// <summary>
+    /// The one line of JSON a headless run ends with, written field by field: the general
+    /// serializer's first use would cost a short run more than the run itself.
+    /// </summary>
+    public static string Report(Engine engine, HeadlessHost host)
     {
-        ["scene"] = engine.Scene.Name,
-        ["scenes"] = engine.ScenesLoaded,
-        ["frames"] = host.Frames,
-        ["seconds"] = Math.Round(engine.Time.UnscaledNow, 3),
-        ["saved"] = Game.SavedValues(),
-        ["errors"] = engine.Log.ErrorCount,
-    });
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", engine.Scene.Name);
+            json.WriteStartArray("scenes");
+            foreach (var scene in engine.ScenesLoaded) json.WriteStringValue(scene);
+            json.WriteEndArray();
+            json.WriteNumber("frames", host.Frames);
+            json.WriteNumber("seconds", Math.Round(engine.Time.UnscaledNow, 3));
+            json.WriteStartObject("saved");
+            foreach (var (key, value) in Game.SavedValues())
+                switch (value)
+                {
+                    case int i: json.WriteNumber(key, i); break;
+                    case bool b: json.WriteBoolean(key, b); break;
+                    default: json.WriteString(key, value.ToString()); break;
+                }
+            json.WriteEndObject();
+            json.WriteNumber("errors", engine.Log.ErrorCount);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }

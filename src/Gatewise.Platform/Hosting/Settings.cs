@@ -45,7 +45,9 @@ public sealed class Settings
     public Dictionary<string, JsonElement> Extra { get; set; } = [];
 
     [JsonIgnore] public string? UserFile { get; private set; }
-    [JsonIgnore] JsonObject defaults = new();
+    /// <summary>The game's defaults alone, turned into JSON only when the player's choices are first written (it costs the start a serializer warm-up).</summary>
+    [JsonIgnore] Settings? shippedDefaults;
+    [JsonIgnore] JsonObject? defaults;
     /// <summary>The player's file could not be read as settings: it is kept aside before the first rewrite.</summary>
     [JsonIgnore] bool userFileBroken;
 
@@ -59,7 +61,7 @@ public sealed class Settings
         var d = new Settings();
         foreach (var (key, value) in shipped) { SettingsFile.Apply(d, key, value); SettingsFile.Apply(s, key, value); }
         foreach (var (key, value) in user) SettingsFile.Apply(s, key, value);
-        s.defaults = JsonSerializer.SerializeToNode(d, Options)!.AsObject();
+        s.shippedDefaults = d;
         return s;
     }
 
@@ -71,6 +73,7 @@ public sealed class Settings
     {
         if (UserFile == null) return;
         var now = JsonSerializer.SerializeToNode(this, Options)!.AsObject();
+        defaults ??= shippedDefaults == null ? [] : JsonSerializer.SerializeToNode(shippedDefaults, Options)!.AsObject();
         var diff = new JsonObject();
         foreach (var (k, v) in now)
             if (!JsonNode.DeepEquals(v, defaults[k])) diff[k] = v?.DeepClone();

@@ -199,6 +199,19 @@ public sealed class UiSystem(Engine engine)
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
 
         if (Actions is not { } names) return;
+        if (CurrentScope() is { LeavesPlayKeys: true, KeysAskedFor: false } playScope)
+        {
+            if (!input.ActionWentDown(names.Next))
+            {
+                Back(input, names, playScope);
+                return;
+            }
+            // Tab is a play key too (the hero switch): taken here, it only brings the focus up.
+            playScope.KeysAskedFor = true;
+            input.ConsumeAction(names.Next);
+            if (candidates.Count > 0) SetFocus(candidates.FirstOrDefault(c => c is UiButton { DefaultFocus: true }) ?? candidates[0]);
+            return;
+        }
         Vector2? dir = input.ActionWentDown(names.Left) ? new(-1, 0) : input.ActionWentDown(names.Right) ? new(1, 0)
             : input.ActionWentDown(names.Up) ? new(0, -1) : input.ActionWentDown(names.Down) ? new(0, 1) : null;
         var next = input.ActionWentDown(names.Next);
@@ -226,11 +239,14 @@ public sealed class UiSystem(Engine engine)
                 if (b.Alive()) b.Up();
             }
         }
-        if (input.ActionWentDown(names.Back) && CurrentScope() is { OnBack.Count: > 0 } scope)
-        {
-            input.ConsumeAction(names.Back);
-            foreach (var a in scope.OnBack.ToArray()) a.Invoke();
-        }
+        Back(input, names, CurrentScope());
+    }
+
+    static void Back(Input.InputState input, UiActions names, UiFocusScope? scope)
+    {
+        if (!input.ActionWentDown(names.Back) || scope is not { OnBack.Count: > 0 }) return;
+        input.ConsumeAction(names.Back);
+        foreach (var a in scope.OnBack.ToArray()) a.Invoke();
     }
 
     /// <summary>The candidate closest in the pressed direction, favouring ones straight ahead.</summary>

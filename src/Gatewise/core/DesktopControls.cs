@@ -28,6 +28,13 @@ public sealed class DesktopControls : Behaviour
         hand ??= Get<PointerHand>() ?? Owner.AddComponent<PointerHand>();
     }
 
+    /// <summary>While a casting duel runs, the pad's face buttons are its signs only.</summary>
+    bool Casting()
+    {
+        foreach (var duel in Scene.ComponentsOf<ToTapBtn>()) if (duel.Running) return true;
+        return false;
+    }
+
     // Play input acts before the frame's first physics step, so a press moves the character on the
     // next step; a frame without a step reads it in its update instead.
     public override void OnPhysicsStep() => Play();
@@ -37,9 +44,11 @@ public sealed class DesktopControls : Behaviour
         Play();
         // A full-screen ad is up: the level behind it waits for the player.
         if (igm == null || igm.isPaused || AdsManager.IsShowing) return;
-        if (Input.ActionWentDown(Actions.Switch)) igm.SwitchPlayer();
-        if (Input.ActionWentDown(Actions.HandNext)) hand?.OfferNext();
-        if (Input.ActionWentDown(Actions.Use) && !PressShownUseButton()) hand?.Grab();
+        // A sign cast with B or Y must not also turn a wheel or take the hand.
+        var casting = Casting();
+        if (Input.ActionWentDown(Actions.Switch) && !casting) igm.SwitchPlayer();
+        if (Input.ActionWentDown(Actions.HandNext) && !casting) hand?.OfferNext();
+        if (Input.ActionWentDown(Actions.Use) && !casting && !PressShownUseButton()) hand?.Grab();
         if (Input.ActionWentDown(Actions.Pause) && igm.pauseMenuPrefab != null && !igm.pauseMenuObj.Alive())
         {
             Input.ConsumeAction(Actions.Pause);

@@ -15,9 +15,12 @@ public sealed class GroundChecker : Behaviour
     public PlayerController? pc;
     public SceneObject? grFall;
 
+    /// <summary>Something solid with a ground's tag; a zone tagged so (a rail's reach) holds no one up.</summary>
+    static bool IsGround(Collider c) => !c.IsTrigger && GroundTags.Contains(c.Owner.Tag);
+
     public override void OnZoneStay(Collider other)
     {
-        if (pc == null || pc.isGrounded || !GroundTags.Contains(other.Owner.Tag)) return;
+        if (pc == null || pc.isGrounded || !IsGround(other)) return;
         pc.playLandDust();
         pc.isGrounded = true;
         pc.an?.SetBool(Parameters.Jump, false);
@@ -31,7 +34,7 @@ public sealed class GroundChecker : Behaviour
 
     public override void OnZoneExit(Collider other)
     {
-        if (pc == null || !pc.isGrounded || !GroundTags.Contains(other.Owner.Tag)) return;
+        if (pc == null || !pc.isGrounded || !IsGround(other)) return;
         pc.isGrounded = false;
         pc.an?.SetBool(Parameters.Grounded, false);
     }

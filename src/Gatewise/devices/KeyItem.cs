@@ -21,6 +21,13 @@ public sealed class KeyItem : Behaviour
     public bool KillerDeactivate;
     public PlayerController? pc;
 
+    /// <summary>The key's number marker follows the number the level gave the key.</summary>
+    public override void OnStart()
+    {
+        var marker = Get<KeyObj>();
+        if (marker != null) marker.KeyNumber = NumberKey;
+    }
+
     public override void OnZoneEnter(Collider other)
     {
         pc = other.Owner.GetComponent<PlayerController>();

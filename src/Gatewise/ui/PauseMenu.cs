@@ -50,7 +50,10 @@ public sealed class PauseMenu : Behaviour
         CurLevelText?.Owner.SetActive(true);
         WriteCaption();
         for (var i = 0; i < 3; i++) ShowButton(i);
-        if (igm?.TimeRunsUnderPause == true && Back != null) Back.BlocksPointer = false;
+        if (igm?.TimeRunsUnderPause != true) return;
+        // Play goes on under the overlay here: the level stays touchable, and its keys stay with the knight.
+        if (Back != null) Back.BlocksPointer = false;
+        if (Get<UiFocusScope>() is { } scope) scope.LeavesPlayKeys = true;
     }
 
     // The language button sits on this overlay: the caption follows it like the other texts.

@@ -64,7 +64,7 @@ public sealed class ContentCheckTests
             var (code, output) = Check(root);
 
             Assert.True(code == 0, output);
-            Assert.Matches(@"note: the menu offers [0-9]+ levels? not made yet: 5\b", output);
+            Assert.Contains("note: the menu offers 1 level not made yet: 5", output);
         }
         finally { Directory.Delete(root, recursive: true); }
     }

@@ -143,6 +143,22 @@ public sealed class PointerHandTests
         Assert.Empty(f.Get<HandProbe>("Probe").Seen);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]   // B is the duel's second sign: it casts, and works nothing else
+    public void While_a_casting_duel_runs_the_pad_buttons_are_its_signs_only(bool duelRunning, int seen)
+    {
+        using var f = Level(-4.5f, """{ "name": "Duel", "components": [ { "type": "StateMachine", "Machine": "duel_sign" }, { "type": "ToTapBtn" } ] }""");
+        f.Frames(2);
+        if (duelRunning) f.Get<ToTapBtn>("Duel").StartRolling();
+        var input = f.Game.Engine.Input;
+        input.SetPad(PadButton.B, true);
+        f.Frames(1);
+        input.SetPad(PadButton.B, false);
+        f.Frames(3);
+        Assert.Equal(seen, f.Get<HandProbe>("Probe").Seen.Count);
+    }
+
     [Fact]
     public void Two_quick_taps_of_use_at_a_knock_gate_open_it()
     {

@@ -217,6 +217,31 @@ public class UiTests
     }
 
     [Fact]
+    public void A_scope_that_leaves_the_play_keys_takes_them_only_after_Tab()
+    {
+        using var game = MenuGame(dExtra: """, "DefaultFocus": true""");
+        game.Find<UiFocusScope>("Canvas/Menu").LeavesPlayKeys = true;
+        var jump = game.Find<ActionWatcher>("Player");
+        var ui = game.Engine.Ui;
+
+        game.Tap(Key.Right);
+        game.Tap(Key.Space);
+        game.Tap(Key.Enter);
+        Assert.Null(ui.Focused);
+        Assert.Single(jump.SeenAtFrames);
+        Assert.Empty(game.Journal().Lines);
+
+        game.Tap(Key.Escape);
+        Assert.Equal(["Log.Press menuBack"], game.Journal().Lines);
+        game.Journal().Clear();
+
+        game.Tap(Key.Tab);
+        game.Tap(Key.Enter);
+        Assert.Contains("Log.Press D", game.Journal().Lines);
+        Assert.Single(jump.SeenAtFrames);
+    }
+
+    [Fact]
     public void A_press_the_ui_takes_is_not_seen_by_behaviours_that_frame()
     {
         using var game = MenuGame();

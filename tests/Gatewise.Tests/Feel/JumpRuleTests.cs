@@ -50,6 +50,22 @@ public sealed class JumpRuleTests
         Assert.Equal(lifts, LiftsAfterPress(f));
     }
 
+    [Theory]
+    [InlineData(true, false)]    // a zone tagged like ground that nothing stands on (a mist, a rail's reach)
+    [InlineData(false, true)]    // the same box, solid: a ledge
+    public void Only_something_solid_is_ground_to_jump_from(bool trigger, bool grounded)
+    {
+        using var f = new Fixture(fps: Fps);
+        f.Add($$"""{ "name": "Box", "tag": "PhysicObj", "position": [0, 3], "components": [ { "type": "BoxCollider", "IsTrigger": {{(trigger ? "true" : "false")}}, "Size": [40, 2] } ] }""");
+        f.Load();
+        f.Seconds(0.3);
+        // Dropped onto the box's top, or into the zone where it stands.
+        f.Hero.Owner.Position = f.Hero.Owner.Position with { Y = trigger ? 3.8f : 4.2f };
+        f.Seconds(0.2);   // past the grace for a jump off an edge
+        Assert.Equal(grounded, f.Hero.isGrounded);
+        Assert.Equal(grounded, LiftsAfterPress(f));
+    }
+
     /// <summary>Walks left off the far end of the floor; returns as the feet leave it.</summary>
     static void WalkOffTheEnd(Fixture f)
     {

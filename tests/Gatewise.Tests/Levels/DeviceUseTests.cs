@@ -92,7 +92,6 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "key carried to a gate",
         "wait on a button", "killer destroyer",
         "falling stars", "traffic light",
         "reversed gravity", "rotation walking",

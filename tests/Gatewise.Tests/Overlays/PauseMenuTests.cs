@@ -77,6 +77,32 @@ public sealed class PauseMenuTests
         Assert.False(menu.Owner.Alive());
     }
 
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(33, true)]
+    public void Where_play_goes_on_under_the_overlay_Space_and_the_arrows_stay_with_the_knight(int lvl, bool stays)
+    {
+        using var level = new OverlayLevel(lvl, lvl == 33 ? """, "Blades": ["Blade"]""" : "");
+        if (lvl == 33) level.F.Add("""{ "name": "Blade", "components": [ { "type": "RotateObj", "enabled": false } ] }""");
+        level.Load();
+        var menu = level.OpenPause();
+        Tap(level, Key.Down);
+        Tap(level, Key.Space);
+        Assert.Equal(stays, menu.Owner.Alive());
+        if (!stays) return;
+        // Tab asks for the focus; then the keys work the overlay again.
+        Tap(level, Key.Tab);
+        Assert.NotNull(level.Game.Engine.Ui.Focused);
+    }
+
+    static void Tap(OverlayLevel level, Key key)
+    {
+        level.Game.Engine.Input.SetKey(key, true);
+        level.F.Frames(1);
+        level.Game.Engine.Input.SetKey(key, false);
+        level.F.Frames(1);
+    }
+
     [Fact]
     public void Resuming_elsewhere_closes_the_overlay_and_lets_time_run()
     {

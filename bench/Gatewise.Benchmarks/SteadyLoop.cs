@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gatewise.Platform.Hosting;
+using Gatewise.Platform.Input;
+
+namespace Gatewise.Benchmarks;
+
+/// <summary>
+/// --steady SCENE [SECONDS]: plays a scene's steady frames (those the table times: from its
+/// second second, while the scene stays) over and over for about SECONDS of real time, so a
+/// sampling profiler attached to this process sees the engine's per-frame work and little else.
+/// </summary>
+static class SteadyLoop
+{
+    public static int Run(string[] args)
+    {
+        var at = Array.IndexOf(args, "--steady");
+        var scene = at + 1 < args.Length ? args[at + 1] : "level 7";
+        var seconds = at + 2 < args.Length && double.TryParse(args[at + 2], CultureInfo.InvariantCulture, out var s) ? s : 20;
+        using var bench = BenchEngine.OverShippedContent();
+        var engine = bench.Engine;
+        Gatewise.Game.Install(engine);
+        CloudVariables.TrySetFromText("Level_open", "25");
+        CloudVariables.TrySetFromText("LangSetup", "true");
+        var solutionFile = Path.Combine(engine.Content.Root, "solutions", scene + ".txt");
+        var solution = File.Exists(solutionFile) ? File.ReadAllText(solutionFile) : null;
+        var watch = Stopwatch.StartNew();
+        long frames = 0;
+        long steadyTicks = 0;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            bench.Load(scene);
+            var host = new HeadlessHost(engine, 60) { Script = solution == null ? null : InputScript.Parse(solution, scene, out _) };
+            host.RunFrames(60);
+            var loaded = engine.Scene;
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 1200 && engine.Scene == loaded && engine.PendingScene == null; i++)
+            {
+                host.Step();
+                frames++;
+            }
+            steadyTicks += Stopwatch.GetTimestamp() - start;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene}: {frames} steady frames, {steadyTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, frames):0.0} µs a frame"));
+        return 0;
+    }
+}
