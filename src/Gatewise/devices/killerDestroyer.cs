@@ -4,11 +4,19 @@ using static Gatewise.ContentNames;
 
 namespace Gatewise;
 
-/// <summary>A clean-up zone: any hazard tagged "killer" that drifts into it is removed.</summary>
+/// <summary>
+/// A clean-up zone: any hazard tagged "killer" that drifts into it is removed, leaving a shatter
+/// where it broke if the zone has one.
+/// </summary>
 public sealed class killerDestroyer : Behaviour
 {
+    /// <summary>Shown where a hazard is removed (a burst of shards), so the player sees the zone at work.</summary>
+    public Template? Shatter;
+
     public override void OnZoneEnter(Collider other)
     {
-        if (other.Owner.Tag == Tags.Killer) Destroy(other.Owner);
+        if (other.Owner.Tag != Tags.Killer) return;
+        if (Shatter != null) Instantiate(Shatter, other.Owner.Position, 0);
+        Destroy(other.Owner);
     }
 }

@@ -47,16 +47,21 @@ public sealed class HazardTests
     [InlineData("killer", false)]
     [InlineData("MegaKiller", true)]
     [InlineData("isGround", true)]
-    public void The_clean_up_zone_removes_only_killer_hazards(string tag, bool survives)
+    public void The_clean_up_zone_removes_only_killer_hazards_and_leaves_a_shatter_where_one_broke(string tag, bool survives)
     {
         using var f = new Fixture();
-        f.Add("""{ "name": "Cleaner", "position": [4, 3], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [2, 2] }, { "type": "killerDestroyer" } ] }""");
+        f.Game.Write("templates/shatter_test.json", """{ "name": "Shatter" }""");
+        f.Add("""{ "name": "Cleaner", "position": [4, 3], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [2, 2] }, { "type": "killerDestroyer", "Shatter": "shatter_test" } ] }""");
         f.Add($$"""{ "name": "Thing", "tag": "{{tag}}", "position": [4, 6], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [0.5, 0.5] }, { "type": "MoveAuto", "speed": 0.05 } ] }""");
         f.Load();
         f.Frames(10);
         Assert.NotNull(f.Game.Engine.Scene.FindObject("Thing"));
         f.Seconds(1.5); // at three units a second it falls through the zone
         Assert.Equal(survives, f.Game.Engine.Scene.FindObject("Thing") != null);
+        var shatters = f.Game.Engine.Scene.AllObjects().Where(o => o.Name == "Shatter").ToList();
+        Assert.Equal(survives ? 0 : 1, shatters.Count);
+        // It breaks where it met the zone's top, not somewhere else in the room.
+        foreach (var shatter in shatters) Assert.InRange(shatter.Position.Y, 3.5f, 4.5f);
     }
 
     [Theory]
@@ -226,6 +231,27 @@ public sealed class HazardTests
     }
 
     [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(2.9, 0)]
+    [InlineData(3.1, 1)]
+    [InlineData(14.9, 4)]
+    [InlineData(15.1, 5)]
+    public void The_lamps_by_the_pad_light_in_turn_as_the_wait_adds_up_to_the_gate(double waited, int lit)
+    {
+        using var f = WithMachine();
+        f.Add("""{ "name": "Pad", "components": [ { "type": "waitOnButton" } ] }""");
+        f.Add("""
+            { "name": "Lamps", "components": [ { "type": "WaitLamps", "pad": "Pad", "lamps": ["./L0", "./L1", "./L2", "./L3", "./L4"] } ],
+              "children": [ { "name": "L0", "active": false }, { "name": "L1", "active": false }, { "name": "L2", "active": false }, { "name": "L3", "active": false }, { "name": "L4", "active": false } ] }
+            """);
+        f.Load();
+        f.Get<waitOnButton>("Pad").timeOnButton = (float)waited;
+        f.Frames(1);
+        var lamps = Enumerable.Range(0, 5).Select(i => f.Game.Object($"Lamps/L{i}").ActiveSelf).ToList();
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit), lamps);
+    }
+
+    [Theory]
     [InlineData(7.9, false, false, false)]
     [InlineData(8.1, true, false, false)]
     [InlineData(15.1, true, true, false)]
@@ -310,6 +336,41 @@ public sealed class HazardTests
         Assert.True(stars.Count > 400, $"{stars.Count} stars");
         Assert.All(stars, p => Assert.Equal(8, p.Y));
         Assert.Equal(Enumerable.Range(-10, 20).Select(x => (float)x), stars.Select(p => p.X).Distinct().Order());
+    }
+
+    [Fact]
+    public void Aimed_stars_fall_on_their_columns_in_turn_between_drawn_ones_each_after_a_glint_where_it_comes_in()
+    {
+        using var f = new Fixture();
+        f.Game.Write("templates/star_test.json", """{ "name": "Star" }""");
+        f.Game.Write("templates/glint_test.json", """{ "name": "Glint" }""");
+        f.Add("""{ "name": "Sky", "components": [ { "type": "StarFall", "star": "star_test", "timeFall": 0.05, "aimEvery": 3, "aimAt": [2, -4], "glint": "glint_test", "glintHeight": 4 } ] }""");
+        f.Load();
+        f.Seconds(20);
+        var all = f.Game.Engine.Scene.AllObjects().OrderBy(o => o.Id).ToList();
+        var stars = all.Where(o => o.Name == "Star").Select(o => o.Position.X).ToList();
+        Assert.True(stars.Count > 300, $"{stars.Count} stars");
+        // Stars 3, 6, 9, ... (counting the first, at level start, as 0) are aimed, by turns.
+        var aimed = stars.Where((_, i) => i > 0 && i % 3 == 0).ToList();
+        Assert.Equal(aimed.Select((_, k) => k % 2 == 0 ? 2f : -4f), aimed);
+        var drawn = stars.Where((_, i) => i == 0 || i % 3 != 0).ToList();
+        Assert.Equal(Enumerable.Range(-10, 20).Select(x => (float)x), drawn.Distinct().Order());
+        var glints = all.Where(o => o.Name == "Glint").ToList();
+        Assert.Equal(stars, glints.Select(g => g.Position.X));
+        Assert.All(glints, g => Assert.Equal(4, g.Position.Y));
+    }
+
+    [Fact]
+    public void Stars_aimed_with_no_columns_are_all_drawn_and_the_level_is_told()
+    {
+        using var f = new Fixture();
+        f.Game.Write("templates/star_test.json", """{ "name": "Star" }""");
+        f.Add("""{ "name": "Sky", "components": [ { "type": "StarFall", "star": "star_test", "timeFall": 0.05, "aimEvery": 2 } ] }""");
+        f.Load();
+        f.Seconds(10);
+        var stars = f.Game.Engine.Scene.AllObjects().Where(o => o.Name == "Star").Select(o => o.Position.X).ToList();
+        Assert.Equal(Enumerable.Range(-10, 20).Select(x => (float)x), stars.Distinct().Order());
+        Assert.Contains(f.Game.Engine.Log.Recent, l => l.Contains("no columns to aim at", StringComparison.Ordinal));
     }
 
     [Theory]

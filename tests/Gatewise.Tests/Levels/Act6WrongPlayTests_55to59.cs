@@ -104,21 +104,21 @@ public sealed class Act6WrongPlayTests_55to59
             4.00 key down Right
             """, PlayEnd.Stuck },
 
-        // Level 58: the steps to the door come out only for someone still under the light over the
-        // chasm for two seconds, and only the slab held there keeps the knight still over it.
-        { 58, "slides the slab out under the light, keeps still there until the steps come, and climbs", Solution(58), PlayEnd.Completes },
-        { 58, "stops under the light but only for a moment, then heads for the steps", """
+        // Level 58: the plate under the gap in the crystal roof opens the gate only after a long
+        // stand, every other star through the gap is aimed at it, and only the canopy from the rail,
+        // let off its catch by keeping still beneath it, shelters the knight there.
+        { 58, "keeps still under the canopy until it glides off, waits on the plate beneath it and walks out", Solution(58), PlayEnd.Completes },
+        // A death takes a few seconds to bring the level back, so the waits are written out to the end.
+        { 58, "goes straight to the plate and waits there under the open gap", "0.50 key down Right\n2.95 key up Right\n10.00 key up Right\n", PlayEnd.Death },
+        { 58, "stops under the canopy only for a moment, then waits on the plate", """
             0.50 key down Right
-            1.40 key up Right
-            2.20 key down E
-            2.40 key down Right
-            4.00 key up Right
-            4.30 key up E
-            4.50 key down Right
-            4.80 key down Space
-            5.10 key up Space
+            1.15 key up Right
+            2.60 key down Right
+            4.50 key up Right
+            12.00 key up Right
             """, PlayEnd.Death },
-        { 58, "keeps still on the slab where it lies, by the bank, then walks on", "0.50 key down Right\n1.40 key up Right\n5.00 key down Right\n", PlayEnd.Death },
+        { 58, "shelters on the plate but steps off for the door before the gate opens", Until(Solution(58), 7.0) + "15.00 key down Right\n", PlayEnd.Death },
+        { 58, "walks on over the plate to the gate", "0.50 key down Right\n8.00 key up Right\n", PlayEnd.Death },
 
         // Level 59: the music switched off breaks the column on the bank, the caption pulled down
         // sends the gate's key out over the chasm, and only the slab ridden across passes through it.

@@ -92,8 +92,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "wait on a button", "killer destroyer",
-        "falling stars", "traffic light",
+        "traffic light",
         "reversed gravity", "rotation walking",
     ];
 
