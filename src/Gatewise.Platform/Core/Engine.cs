@@ -55,7 +55,7 @@ public sealed class Engine : IDisposable
     /// <summary>Messages for the player that outlive scenes, drawn over the game by the host.</summary>
     public Notices Notices { get; } = new();
 
-    /// <summary>Set by the window host: real window, fullscreen and scaling controls.</summary>
+    /// <summary>The window's mode and scaling: the real window's while it is open, a stand-in's headless.</summary>
     public Hosting.IWindowControl? Window { get; set; }
 
     /// <summary>Asks the host to close the game at the end of this frame.</summary>
@@ -148,6 +148,12 @@ public sealed class Engine : IDisposable
     /// <summary>The scene asked for and not yet loaded, if any.</summary>
     public string? PendingScene => pendingScene;
 
+    /// <summary>
+    /// While the scene's objects go, the scene that replaces them (null when play ends): an object
+    /// can tell its level starting over from the player leaving it.
+    /// </summary>
+    public string? SceneComing { get; private set; }
+
     /// <summary>Loads a scene at once (used by hosts at start-up and by the reload key).</summary>
     public bool LoadSceneNow(string name)
     {
@@ -165,7 +171,10 @@ public sealed class Engine : IDisposable
             }
             return false;
         }
-        var kept = Scene.TearDown();
+        SceneComing = name;
+        List<SceneObject> kept;
+        try { kept = Scene.TearDown(); }
+        finally { SceneComing = null; }
         Physics.OnSceneChanged();
         Ui.OnSceneChanged();
         Scene = new Scene(this, name);

@@ -8,8 +8,19 @@ namespace Gatewise.Platform.Hosting;
 /// Runs the game without a window or sound at a fixed frame time, fed by an input script:
 /// the same scene, seed and script give the same run, frame for frame.
 /// </summary>
-public sealed class HeadlessHost(Engine engine, float fps = 60)
+public sealed class HeadlessHost
 {
+    readonly Engine engine;
+    readonly float fps;
+
+    /// <summary>Gives an engine with no window the stand-in one, so the window's keys and mode play here too.</summary>
+    public HeadlessHost(Engine engine, float fps = 60)
+    {
+        this.engine = engine;
+        this.fps = fps;
+        engine.Window ??= new HeadlessWindow(engine);
+    }
+
     public InputScript? Script { get; set; }
     /// <summary>Sees the input of every frame just before the engine does.</summary>
     public InputRecorder? Recorder { get; set; }
@@ -50,6 +61,7 @@ public sealed class HeadlessHost(Engine engine, float fps = 60)
         BeforeFrame?.Invoke();
         Script?.Apply(engine.Input, Frames / (double)fps);
         Recorder?.Capture(engine.Input, Frames);
+        WindowKeys.Handle(engine);
         engine.Frame(FrameTime);
         Frames++;
     }

@@ -61,17 +61,43 @@ public sealed class Act6WrongPlayTests_51to54
             0.50 key down Right
             1.90 key tap LeftShift
             """, PlayEnd.Stuck },
-        // Level 53: nothing in the cave crosses the chasm; the level's own name, taken down from the top
-        // of the screen and left in the air over it, is the stepping stone.
-        { 53, "brings the level's name down into the chasm and hops over by it", Solution(53), PlayEnd.Completes },
-        { 53, "leaves the name where it hangs and leaps with a blink", """
+        // Level 53: the cave's walls are the window's edges and the door lies beyond the right one;
+        // only in full screen, with the view wider, does it come into the cave.
+        { 53, "goes full screen in the settings and walks to the door that came in", Solution(53), PlayEnd.Completes },
+        { 53, "goes full screen with F11 and walks to the door", "0.60 key tap F11\n1.20 key down Right\n", PlayEnd.Completes },
+        { 53, "goes full screen with Alt+Enter and walks to the door", "0.60 key down LeftAlt\n0.70 key tap Enter\n0.80 key up LeftAlt\n1.20 key down Right\n", PlayEnd.Completes },
+        { 53, "goes full screen from the pause overlay's settings with a gamepad alone", """
+            0.50 pad tap Start
+            0.90 pad tap DpadDown
+            1.20 pad tap DpadDown
+            1.50 pad tap DpadDown
+            1.80 pad tap DpadDown
+            2.10 pad tap DpadRight
+            2.40 pad tap A
+            2.80 pad tap DpadDown
+            3.10 pad tap DpadDown
+            3.40 pad tap DpadDown
+            3.70 pad tap A
+            4.10 pad tap B
+            4.50 pad tap B
+            5.00 pad down DpadRight
+            """, PlayEnd.Completes },
+        { 53, "goes full screen from the settings with the mouse alone and walks on the screen's arrow", """
+            0.50 tap 1220 60
+            1.00 tap 727 505
+            1.50 tap 555 290
+            2.00 tap 540 645
+            2.50 tap 640 225
+            3.00 pointer down 195 640
+            """, PlayEnd.Completes },
+        { 53, "runs at the right wall and leaps with a blink in a window", """
             0.50 key down Right
-            1.40 key down Space
-            1.75 key up Space
-            1.80 key tap LeftShift
-            """, PlayEnd.Death },
-        { 53, "takes the name but lets go of it at once, high up", Without(Solution(53), "Down"), PlayEnd.Death },
-        { 53, "brings the name only halfway down, out of a jump's reach", With(Without(Solution(53), "key up Down"), "1.00 key up Down"), PlayEnd.Death },
+            4.50 key down Space
+            4.80 key up Space
+            4.85 key tap LeftShift
+            """, PlayEnd.Stuck },
+        { 53, "goes full screen but back to a window before the door, and the wall comes in on him", With(Solution(53), "8.30 key tap F11"), PlayEnd.Stuck },
+        { 53, "turns the switch on and off again in the settings", With(Solution(53), "3.90 key tap Space"), PlayEnd.Stuck },
         // Level 54: the rise from the crystal block to the ledge is more than a jump; only the raised
         // gate, shut by the key in the lock behind the knight, is the step between them.
         { 54, "carries the key back to the lock in the cave wall, then climbs block, shut gate and ledge", Solution(54), PlayEnd.Completes },

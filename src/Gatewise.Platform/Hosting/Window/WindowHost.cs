@@ -98,7 +98,7 @@ public sealed unsafe class WindowHost : IWindowControl
         if (DevKeys) notices.Standing = "dev: F5 reloads the scene from disk";
         if (recorder != null)
         {
-            recorder.Ignored.UnionWith([Key.F5, Key.F11]);
+            recorder.Ignored.Add(Key.F5);
             notices.Standing = (notices.Standing == null ? "" : notices.Standing + "; ") + "recording your input";
         }
         engine.SceneRefused += OnSceneRefused;
@@ -156,6 +156,8 @@ public sealed unsafe class WindowHost : IWindowControl
         finally
         {
             engine.SceneRefused -= OnSceneRefused;
+            // Play ends after the window has gone: what it does then with the window's mode reaches only the settings.
+            if (engine.Window == this) engine.Window = null;
             effects.Dispose();
             draw.Dispose();
             engine.Audio.Dispose();
@@ -191,15 +193,8 @@ public sealed unsafe class WindowHost : IWindowControl
 
     void HandleWindowKeys()
     {
-        var input = engine.Input;
-        var alt = input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt);
-        if (input.WentDown(Key.F11) || alt && input.WentDown(Key.Enter))
-        {
-            Fullscreen = !Fullscreen;
-            engine.Settings.Save(engine.Log);
-            if (alt && engine.Ui.Actions is { } ui) input.ConsumeAction(ui.Submit);
-        }
-        if (DevKeys && input.WentDown(Key.F5))
+        WindowKeys.Handle(engine);
+        if (DevKeys && engine.Input.WentDown(Key.F5))
         {
             engine.Log.Info($"Reloading \"{engine.Scene.Name}\" from {engine.Content.Root}");
             notices.Show($"F5: \"{engine.Scene.Name}\" reloaded from disk", engine.Time.UnscaledNow);
