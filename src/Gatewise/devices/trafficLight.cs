@@ -1,3 +1,4 @@
+using Gatewise.Platform.Audio;
 using Gatewise.Platform.Core;
 using Gatewise.Platform.Graphics;
 
@@ -5,7 +6,8 @@ namespace Gatewise;
 
 /// <summary>
 /// A traffic light on a six-second cycle; walking on the ground during its last phase switches
-/// on the hazard. Standing still, or being in the air, is safe.
+/// on the hazard. Standing still, or being in the air, is safe. Each phase can also show a sign of
+/// its own (a shape, so the phases read without their colours).
 /// </summary>
 public sealed class trafficLight : Behaviour
 {
@@ -23,8 +25,17 @@ public sealed class trafficLight : Behaviour
     public int phase;
     public SpriteRenderer? tl;
     public SceneObject? killers;
+    /// <summary>Optional: one object per phase, shown only while the light is in that phase.</summary>
+    public List<SceneObject?> phaseShows = [];
+    /// <summary>Optional: a sound played as the light turns to each phase, so a turn is heard too.</summary>
+    public SoundSource? Sound;
+    public List<SoundClip> phaseClips = [];
 
-    public override void OnStart() => pc = Find<PlayerController>();
+    public override void OnStart()
+    {
+        pc = Find<PlayerController>();
+        if (Sound != null && !CloudVariables.Sound) Sound.Mute = true;
+    }
 
     public override void OnFrame()
     {
@@ -40,7 +51,10 @@ public sealed class trafficLight : Behaviour
 
     void Show(int p)
     {
+        if (p != phase && p < phaseClips.Count) Sound?.PlayOneShot(phaseClips[p]);
         phase = p;
         if (tl != null && p < trafColor.Count) tl.Tint = trafColor[p];
+        for (var i = 0; i < phaseShows.Count; i++)
+            if (phaseShows[i] is { } sign && sign.ActiveSelf != (i == p)) sign.SetActive(i == p);
     }
 }

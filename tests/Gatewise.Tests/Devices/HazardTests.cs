@@ -33,6 +33,8 @@ public sealed class HazardTests
     [InlineData("bounceMoon", "moonSound", false)]
     [InlineData("Wind", "Sound", true)]
     [InlineData("Wind", "Sound", false)]
+    [InlineData("trafficLight", "Sound", true)]
+    [InlineData("trafficLight", "Sound", false)]
     public void A_device_mutes_its_own_sound_when_sound_is_off(string device, string field, bool soundOn)
     {
         using var f = new Fixture();
@@ -435,9 +437,11 @@ public sealed class HazardTests
     {
         var f = new Fixture();
         f.Add("""{ "name": "Penalty", "active": false }""");
+        foreach (var sign in new[] { "Go", "Wait", "Stop" }) f.Add($$"""{ "name": "{{sign}}", "active": false }""");
         f.Add("""
             { "name": "Light", "position": [0, 4], "components": [ { "type": "SpriteRenderer" },
-                { "type": "trafficLight", "trafColor": ["#00ff00", "#ffff00", "#ff0000"], "tl": ".", "killers": "Penalty" } ] }
+                { "type": "trafficLight", "trafColor": ["#00ff00", "#ffff00", "#ff0000"], "tl": ".", "killers": "Penalty",
+                  "phaseShows": ["Go", "Wait", "Stop"] } ] }
             """);
         return f.Load();
     }
@@ -462,6 +466,8 @@ public sealed class HazardTests
         Assert.Equal(timer, light.timer);
         Assert.Equal(phase, light.phase);
         Assert.Equal(light.trafColor[phase], f.Get<SpriteRenderer>("Light").Tint);
+        // The phase's own sign, and only it, is up, so the phases read without their colours.
+        Assert.Equal([phase == 0, phase == 1, phase == 2], new[] { "Go", "Wait", "Stop" }.Select(n => f.Game.Object(n).ActiveSelf));
     }
 
     [Fact]
@@ -477,11 +483,12 @@ public sealed class HazardTests
     }
 
     [Theory]
-    [InlineData("walk", 3.6f, true)]
-    [InlineData("walk", 2.1f, false)]
-    [InlineData("stand", 3.6f, false)]
-    [InlineData("jump", 3.6f, false)]
-    public void Walking_on_the_ground_in_the_last_phase_sets_off_the_hazard(string action, float timer, bool penalty)
+    [InlineData("walk", 3.6f, 0.25, true)]
+    [InlineData("walk", 2.1f, 0.25, false)]
+    [InlineData("stand", 3.6f, 0.25, false)]
+    [InlineData("jump", 3.6f, 0.25, false)]
+    [InlineData("jump", 3.6f, 1.0, true)] // he comes down walking, still in the last phase
+    public void Walking_on_the_ground_in_the_last_phase_sets_off_the_hazard(string action, float timer, double seconds, bool penalty)
     {
         using var f = WithTrafficLight();
         f.Seconds(0.3);
@@ -493,7 +500,7 @@ public sealed class HazardTests
         }
         if (action is "walk" or "jump") f.Manager.MoveForwardPlOne();
         f.Get<trafficLight>("Light").timer = timer;
-        f.Seconds(0.25);
+        f.Seconds(seconds);
         Assert.Equal(penalty, f.Game.Object("Penalty").ActiveSelf);
     }
 }

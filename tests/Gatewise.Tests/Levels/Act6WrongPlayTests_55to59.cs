@@ -11,32 +11,14 @@ public sealed class Act6WrongPlayTests_55to59
 {
     public static TheoryData<int, string, string, PlayEnd> Plays => new()
     {
-        // Level 55: the chasm under the low roof is crossed only riding the slab while sliding it.
-        { 55, "steps onto the slab, takes its grip and slides across on it", Solution(55), PlayEnd.Completes },
-        { 55, "runs at the chasm and jumps and blinks under the roof", """
-            0.50 key down Right
-            1.90 key down Space
-            2.10 key up Space
-            2.15 key tap LeftShift
-            """, PlayEnd.Death },
-        { 55, "slides the slab over from the bank without standing on it, then walks after it", """
-            0.50 key down Right
-            0.90 key up Right
-            1.20 key down E
-            1.40 key down Right
-            4.40 key up Right
-            4.50 key up E
-            4.80 key down Right
-            """, PlayEnd.Death },
-        { 55, "rides the slab only part of the way and walks off it", """
-            0.50 key down Right
-            1.90 key up Right
-            2.20 key down E
-            2.40 key down Right
-            3.40 key up Right
-            3.50 key up E
-            3.80 key down Right
-            """, PlayEnd.Death },
+        // Level 55: the portcullis is up only while the lamp is red, and a step on its floor in the
+        // red is the end; only a jump through the raised bars gets past.
+        { 55, "stands by the bars until they are up in the red, then jumps through", Solution(55), PlayEnd.Completes },
+        { 55, "walks on at the bars and does not stop for the red", "0.50 key down Right\n", PlayEnd.Death },
+        { 55, "waits by the bars and walks through once they are up", Until(Solution(55), 5.0) + "5.80 key down Right\n", PlayEnd.Death },
+        { 55, "waits through the red and walks on at green, into bars already down", Until(Solution(55), 5.0) + "7.00 key down Right\n", PlayEnd.Death },
+        { 55, "jumps before the bars are all the way up", Until(Solution(55), 5.0) + "4.60 key down Space\n4.85 key down Right\n5.05 key up Space\n", PlayEnd.Death },
+        { 55, "blinks through the raised bars", Until(Solution(55), 5.0) + "5.80 key down Right\n5.85 key tap LeftShift\n", PlayEnd.Death },
 
         // Level 56: the shelf is reached only from the portal's far arch, which stands on the tower
         // and comes near enough only once the tower is slid over.

@@ -92,7 +92,6 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "traffic light",
         "reversed gravity", "rotation walking",
     ];
 
