@@ -22,11 +22,15 @@ static class SteadyLoop
         Gatewise.Game.Install(engine);
         CloudVariables.TrySetFromText("Level_open", "25");
         CloudVariables.TrySetFromText("LangSetup", "true");
+        // Saves in the middle of play go to the disk off the frame, as in the window, so the disk's
+        // own delays do not drown the engine's work.
+        if (engine.Services.Get<Gatewise.Platform.Services.CloudSave.CloudSaveService>() is { } save) save.WritesInBackground = true;
         var solutionFile = Path.Combine(engine.Content.Root, "solutions", scene + ".txt");
         var solution = File.Exists(solutionFile) ? File.ReadAllText(solutionFile) : null;
         var watch = Stopwatch.StartNew();
         long frames = 0;
         long steadyTicks = 0;
+        double steadyCpu = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             bench.Load(scene);
@@ -34,15 +38,40 @@ static class SteadyLoop
             host.RunFrames(60);
             var loaded = engine.Scene;
             var start = Stopwatch.GetTimestamp();
+            var cpuStart = ThreadCpuSeconds();
             for (var i = 0; i < 1200 && engine.Scene == loaded && engine.PendingScene == null; i++)
             {
                 host.Step();
                 frames++;
             }
             steadyTicks += Stopwatch.GetTimestamp() - start;
+            steadyCpu += ThreadCpuSeconds() - cpuStart;
         }
+        engine.Services.Get<Gatewise.Platform.Services.CloudSave.CloudSaveService>()?.Flush();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene}: {frames} steady frames, {steadyTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, frames):0.0} µs a frame"));
+            $"{scene}: {frames} steady frames, {steadyTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, frames):0.0} µs a frame, {steadyCpu * 1e6 / Math.Max(1, frames):0.0} µs of this thread's processor time"));
         return 0;
     }
+
+    /// <summary>
+    /// The processor time this thread has used (Linux; NaN elsewhere): on a busy shared machine it
+    /// moves far less than the wall clock, as time spent waiting for a core is not counted.
+    /// </summary>
+    static double ThreadCpuSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        return clock_gettime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : double.NaN;
+    }
+
+    const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
 }

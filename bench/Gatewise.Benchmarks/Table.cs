@@ -18,6 +18,8 @@ public static class Table
 {
     const double PlaySeconds = 60;
     const int Pairs = 3;
+    /// <summary>A minute at 60 frames a second: longer than any ad keeps the game still.</summary>
+    const int HeldFramesAtMost = 3600;
 
     public static int Run(string[] args)
     {
@@ -77,6 +79,9 @@ public static class Table
         bench.Load(scene);
         var steady = new HeadlessHost(engine, 60) { Script = solution == null ? null : InputScript.Parse(solution, scene, out _) };
         steady.RunFrames(60);
+        // An interstitial the run's ads put up holds the level still: wait it out, so the frames
+        // timed are the level's play and not the ad over it.
+        for (var i = 0; i < HeldFramesAtMost && engine.IsHeld; i++) steady.Step();
         var loaded = engine.Scene;
         var physics = engine.Physics;
         var stepTicks = physics.LibraryStepTicks;
@@ -130,14 +135,24 @@ public static class Table
     {
         foreach (var scene in new[] { (string?)null, "MainMenu" })
         {
-            var ratios = new List<double>();
+            // A player's first launch ever (a new data folder), and a later one (the folder an
+            // earlier launch left, with what the runtime noted about compiling the start).
+            var first = new List<double>();
+            var later = new List<double>();
+            var kept = TempDir();
+            GameFirstFrame(scene, 1, out _, kept);
             for (var i = 0; i < Pairs; i++)
             {
-                var game = GameFirstFrame(scene, 1, out _);
+                var fresh = GameFirstFrame(scene, 1, out _);
                 var bare = BareWindow(1, out _);
-                if (game > 0 && bare > 0) ratios.Add(game / bare);
+                var again = GameFirstFrame(scene, 1, out _, kept);
+                if (fresh > 0 && bare > 0) first.Add(fresh / bare);
+                if (again > 0 && bare > 0) later.Add(again / bare);
             }
-            Row($"launch → first frame ÷ bare window{(scene == null ? "" : $", straight to {scene}")}", ratios.Count > 0 ? $"{F(Median(ratios))}× (this build)" : "not measured", "≤ 1.3× player's build, ≤ 2× dotnet run");
+            TryDelete(kept);
+            var to = scene == null ? "" : $", straight to {scene}";
+            Row($"launch → first frame ÷ bare window{to}, first launch", first.Count > 0 ? $"{F(Median(first))}× (this build)" : "not measured", "≤ 1.3× player's build, ≤ 2× dotnet run");
+            Row($"launch → first frame ÷ bare window{to}, a later launch", later.Count > 0 ? $"{F(Median(later))}× (this build)" : "not measured", "≤ 1.3× player's build, ≤ 2× dotnet run");
         }
         foreach (var scene in new[] { "level 6", "level 0", "MainMenu" }) FrameTimes(scene);
         var memory = new List<double>();
@@ -207,9 +222,10 @@ public static class Table
         return values.ContainsKey("median_ms") && values.ContainsKey("p99_ms") ? values : null;
     }
 
-    static double GameFirstFrame(string? scene, int frames, out double peakMiB)
+    /// <summary>The game's launch to its first frame, in a new data folder unless one is given (and then kept).</summary>
+    static double GameFirstFrame(string? scene, int frames, out double peakMiB, string? keptData = null)
     {
-        var data = TempDir();
+        var data = keptData ?? TempDir();
         List<string> args = ["--data-dir", data, "--set", "Level_open=25", "--set", "LangSetup=true", "--screenshot", Path.Combine(data, "shot.png"), "--frames", frames.ToString(CultureInfo.InvariantCulture)];
         if (scene != null) args.AddRange(["--scene", scene]);
         peakMiB = RunChild(Path.Combine(Folder, "Gatewise"), [.. args]).peakMiB;
@@ -219,7 +235,7 @@ public static class Table
             foreach (var line in File.ReadLines(log))
                 if (line.Contains("First frame shown ", StringComparison.Ordinal))
                     ms = double.Parse(line.Split("First frame shown ")[1].Split(' ')[0], CultureInfo.InvariantCulture);
-        TryDelete(data);
+        if (keptData == null) TryDelete(data);
         return ms;
     }
 

@@ -3,10 +3,10 @@ using System.Reflection;
 
 namespace Gatewise.Platform.Core;
 
-/// <summary>Which per-frame callbacks a component type really overrides, so the loop skips empty ones.</summary>
+/// <summary>Which per-frame and per-step callbacks a component type really overrides, so the loop and the zone reports skip empty ones.</summary>
 internal sealed class ComponentTraits
 {
-    public bool Frame, LateFrame, Step, Pointer;
+    public bool Frame, LateFrame, Step, Pointer, ZoneEnter, ZoneStay, ZoneExit, Hit;
 
     static readonly ConcurrentDictionary<Type, ComponentTraits> cache = new();
 
@@ -16,6 +16,10 @@ internal sealed class ComponentTraits
         LateFrame = Overrides(t, nameof(Component.OnLateFrame)),
         Step = Overrides(t, nameof(Component.OnPhysicsStep)),
         Pointer = Overrides(t, nameof(Component.OnPointerDown)) || Overrides(t, nameof(Component.OnPointerDrag)) || Overrides(t, nameof(Component.OnPointerUp)),
+        ZoneEnter = Overrides(t, nameof(Component.OnZoneEnter)),
+        ZoneStay = Overrides(t, nameof(Component.OnZoneStay)),
+        ZoneExit = Overrides(t, nameof(Component.OnZoneExit)),
+        Hit = Overrides(t, nameof(Component.OnHit)),
     });
 
     static bool Overrides(Type t, string name) =>

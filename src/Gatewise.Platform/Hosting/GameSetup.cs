@@ -6,6 +6,9 @@ namespace Gatewise.Platform.Hosting;
 /// <summary>Builds an engine for a host: data folder, log, settings, content and the game's hooks.</summary>
 public static class GameSetup
 {
+    /// <summary>The runtime's own note of what the window's start compiles, kept in the data folder.</summary>
+    public const string StartupProfile = "startup.jitprofile";
+
     public static Engine Create(CommandLine options, bool headless, string contentRoot)
     {
         var dataDir = options.DataDir ?? CommandLine.DefaultDataDir();
@@ -13,6 +16,13 @@ public static class GameSetup
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"cannot use data folder {dataDir}: {e.Message}");
+        }
+        // The window's start compiles the same few thousand methods every launch: the runtime notes
+        // which, and from the next launch on compiles them on spare cores ahead of need.
+        if (!headless && Directory.Exists(dataDir))
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(StartupProfile);
         }
         var log = new Log(Path.Combine(dataDir, "gatewise.log"), options.Verbose);
         log.CatchUnhandledExceptions();

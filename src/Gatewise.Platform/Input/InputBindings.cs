@@ -14,7 +14,12 @@ public sealed class InputBindings
 
     public IReadOnlyCollection<string> Actions => actions.Keys;
 
-    public IReadOnlyList<Binding> For(string action) => actions.TryGetValue(action, out var list) ? list : [];
+    public IReadOnlyList<Binding> For(string action) => ListFor(action);
+
+    static readonly List<Binding> None = [];
+
+    /// <summary>As <see cref="For"/>, as the list itself: the queries made every frame index it without an interface call.</summary>
+    internal List<Binding> ListFor(string action) => actions.TryGetValue(action, out var list) ? list : None;
 
     public void Set(string action, List<Binding> bindings)
     {

@@ -219,7 +219,9 @@ public sealed class InputState
     // Plain loops: these are asked many times a frame, and a lambda over the list would allocate.
     public bool ActionHeld(string action)
     {
-        var list = Bindings.For(action);
+        // Most frames nothing is held or went down: then no binding needs looking up.
+        if (held.Count == 0 && padHeld.Count == 0 && Stick == System.Numerics.Vector2.Zero) return false;
+        var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
             if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].IsHeld(this) : list[i].AxisHeld(Stick))) return true;
         return false;
@@ -227,7 +229,8 @@ public sealed class InputState
 
     public bool ActionWentDown(string action)
     {
-        var list = Bindings.For(action);
+        if (down.Count == 0 && padDown.Count == 0 && Stick == previousStick) return false;
+        var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
             if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].WentDown(this) : list[i].AxisHeld(Stick) && !list[i].AxisHeld(previousStick))) return true;
         return false;
@@ -235,7 +238,8 @@ public sealed class InputState
 
     public bool ActionWentUp(string action)
     {
-        var list = Bindings.For(action);
+        if (up.Count == 0 && padUp.Count == 0 && Stick == previousStick) return false;
+        var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
             if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].WentUp(this) : !list[i].AxisHeld(Stick) && list[i].AxisHeld(previousStick))) return true;
         return false;

@@ -243,7 +243,7 @@ public sealed class PhysicsWorld
         var owner = c.Owner;
         // Nothing that places it changed since it was built: its fixture stands as it is.
         var placement = owner.PlacementStamp;
-        if (c.Fixture != null && placement == c.SyncedPlacement && c.BuiltVersion == c.Version && !dirty.Contains(c)) return;
+        if (c.Fixture != null && placement == c.SyncedPlacement && c.BuiltVersion == c.Version && (dirty.Count == 0 || !dirty.Contains(c))) return;
         PhysicsBody? attach = null;
         for (var o = owner; o != null && attach == null; o = o.Parent)
         {
@@ -374,12 +374,7 @@ public sealed class PhysicsWorld
         }
 
         retested.Clear();
-        foreach (var c in moved)
-        {
-            // A moved zone looks for what it overlaps; anything that moved looks for still zones on it.
-            if (c.IsTrigger) TestZone(c, retested);
-            LookForStillZones(c);
-        }
+        foreach (var c in moved) LookAroundMoved(c);
         retested.Sort(PairOrder.Instance);
 
         // Keep the pairs of colliders that stayed put, and merge in the retested ones, in order.
@@ -417,7 +412,7 @@ public sealed class PhysicsWorld
     Collider? queryZone;
     List<(Collider, Collider)>? queryFound;
     QueryReportFixtureDelegate? zoneQuery;
-    QueryReportFixtureDelegate? stillZoneQuery;
+    QueryReportFixtureDelegate? movedQuery;
 
     bool ZoneQuery(Fixture f)
     {
@@ -431,26 +426,34 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>A moved collider finds the zones that did not move and that it overlaps now.</summary>
-    void LookForStillZones(Collider c)
+    /// <summary>
+    /// A moved collider looks once around where it is now: a moved zone finds what it overlaps, and
+    /// anything that moved finds the zones that did not move and lie on it.
+    /// </summary>
+    void LookAroundMoved(Collider c)
     {
         var fixture = c.Fixture!;
         fixture.Body.GetTransform(out var xf);
+        // The fixture's own cached box can lag behind a moving body; compute it fresh.
         fixture.Shape.ComputeAABB(out var box, ref xf, 0);
         queryZone = c;
-        world.QueryAABB(stillZoneQuery ??= StillZoneQuery, ref box);
+        world.QueryAABB(movedQuery ??= MovedQuery, ref box);
         queryZone = null;
     }
 
-    bool StillZoneQuery(Fixture f)
+    bool MovedQuery(Fixture f)
     {
         var mover = queryZone!;
         var fixture = mover.Fixture!;
-        if (f.Tag is not Collider zone || !zone.IsTrigger || zone.MovedThisStep || zone == mover || f.Body == fixture.Body) return true;
-        if (mover.IsTrigger && mover.Order < zone.Order) return true; // the mover reports this pair itself
-        f.Body.GetTransform(out var zoneXf);
+        if (f.Tag is not Collider other || other == mover || f.Body == fixture.Body) return true;
+        // Of two zones, the older reports the pair; a zone that moved reports its own pairs.
+        var moverReports = mover.IsTrigger && !(other.IsTrigger && other.Order < mover.Order);
+        var otherReports = other.IsTrigger && !other.MovedThisStep && !(mover.IsTrigger && mover.Order < other.Order);
+        if (!moverReports && !otherReports) return true;
         fixture.Body.GetTransform(out var xf);
-        if (Collision.TestOverlap(f.Shape, 0, fixture.Shape, 0, ref zoneXf, ref xf)) retested.Add((zone, mover));
+        f.Body.GetTransform(out var otherXf);
+        if (moverReports && Collision.TestOverlap(fixture.Shape, 0, f.Shape, 0, ref xf, ref otherXf)) retested.Add((mover, other));
+        if (otherReports && Collision.TestOverlap(f.Shape, 0, fixture.Shape, 0, ref otherXf, ref xf)) retested.Add((other, mover));
         return true;
     }
 
@@ -487,17 +490,17 @@ public sealed class PhysicsWorld
             var (a, b) = now[i];
             if (entered[i])
             {
-                Send(a, b, static (c, other) => c.OnZoneEnter(other), nameof(Component.OnZoneEnter));
-                Send(b, a, static (c, other) => c.OnZoneEnter(other), nameof(Component.OnZoneEnter));
+                Send(a, b, Report.ZoneEnter);
+                Send(b, a, Report.ZoneEnter);
             }
             if (!a.Alive() || !b.Alive()) continue;
-            Send(a, b, static (c, other) => c.OnZoneStay(other), nameof(Component.OnZoneStay));
-            Send(b, a, static (c, other) => c.OnZoneStay(other), nameof(Component.OnZoneStay));
+            Send(a, b, Report.ZoneStay);
+            Send(b, a, Report.ZoneStay);
         }
         foreach (var (a, b) in exited)
         {
-            Send(a, b, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
-            Send(b, a, static (c, other) => c.OnZoneExit(other), nameof(Component.OnZoneExit));
+            Send(a, b, Report.ZoneExit);
+            Send(b, a, Report.ZoneExit);
         }
     }
 
@@ -515,13 +518,15 @@ public sealed class PhysicsWorld
         hits.Clear();
         foreach (var (a, b) in batch)
         {
-            Send(a, b, static (c, other) => c.OnHit(other), nameof(Component.OnHit));
-            Send(b, a, static (c, other) => c.OnHit(other), nameof(Component.OnHit));
+            Send(a, b, Report.Hit);
+            Send(b, a, Report.Hit);
         }
     }
 
-    /// <summary>Reports to every active component on the collider's own object.</summary>
-    void Send(Collider to, Collider other, Action<Component, Collider> report, string what)
+    enum Report { ZoneEnter, ZoneStay, ZoneExit, Hit }
+
+    /// <summary>Reports to every active component on the collider's own object that listens for the report.</summary>
+    void Send(Collider to, Collider other, Report report)
     {
         var obj = to.Owner;
         if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
@@ -529,9 +534,35 @@ public sealed class PhysicsWorld
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { report(c, other); }
-            catch (Exception e) { engine.ReportException(c, what, e); }
+            var traits = c.Traits;
+            var listens = report switch
+            {
+                Report.ZoneEnter => traits.ZoneEnter,
+                Report.ZoneStay => traits.ZoneStay,
+                Report.ZoneExit => traits.ZoneExit,
+                _ => traits.Hit,
+            };
+            if (!listens || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (report)
+                {
+                    case Report.ZoneEnter: c.OnZoneEnter(other); break;
+                    case Report.ZoneStay: c.OnZoneStay(other); break;
+                    case Report.ZoneExit: c.OnZoneExit(other); break;
+                    default: c.OnHit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                engine.ReportException(c, report switch
+                {
+                    Report.ZoneEnter => nameof(Component.OnZoneEnter),
+                    Report.ZoneStay => nameof(Component.OnZoneStay),
+                    Report.ZoneExit => nameof(Component.OnZoneExit),
+                    _ => nameof(Component.OnHit),
+                }, e);
+            }
         }
     }
 

@@ -261,10 +261,14 @@ public sealed class PlayerController : Behaviour
 
     bool RisingAgainstGravity(float faster) => rb != null && rb.Velocity.Y * MathF.Sign(rb.GravityScale == 0 ? 1 : rb.GravityScale) > faster;
 
+    /// <summary>Which way is up for the character: +1, or -1 while gravity is reversed and he hangs head down.</summary>
+    float Up => Body.LocalScale.Y < 0 ? -1 : 1;
+
     void Lift()
     {
         isMove = true;
-        rb!.Velocity = new Vector2(rb.Velocity.X, jumpForce);
+        // A jump leaves from the feet, whichever way the character stands.
+        rb!.Velocity = new Vector2(rb.Velocity.X, jumpForce * Up);
         an?.SetBool(Parameters.Jump, true);
         SoudPlayer?.PlayOneShot(jumpAudio);
         js?.jumpForceMinus();
@@ -280,14 +284,14 @@ public sealed class PlayerController : Behaviour
     {
         if (!jumpRising || jumpCut || rb == null) return;
         jumpCut = true;
-        if (rb.Velocity.Y > 0) rb.Velocity = new Vector2(rb.Velocity.X, rb.Velocity.Y * ShortHopKeep);
+        if (rb.Velocity.Y * Up > 0) rb.Velocity = new Vector2(rb.Velocity.X, rb.Velocity.Y * ShortHopKeep);
     }
 
     /// <summary>Before every physics step: notes the ground, ends the jump at its top, and jumps a waiting press.</summary>
     void UpdateJumpRule()
     {
         if (rb == null) return;
-        if (jumpRising && rb.Velocity.Y <= 0) jumpRising = false;
+        if (jumpRising && rb.Velocity.Y * Up <= 0) jumpRising = false;
         if (isGrounded)
         {
             groundSeenAt = Time.Now;
@@ -384,9 +388,13 @@ public sealed class PlayerController : Behaviour
         Stoped = true;
     }
 
+    /// <summary>
+    /// Unfreezes: gravity comes back as it was when the scene started, pulling the way the
+    /// character stands, so one frozen head down under reversed gravity stays on his ceiling.
+    /// </summary>
     public void FalseStop()
     {
-        if (rb != null) rb.GravityScale = gravityStandart;
+        if (rb != null) rb.GravityScale = gravityStandart * Up;
         Stoped = false;
     }
 
@@ -408,10 +416,19 @@ public sealed class PlayerController : Behaviour
         DebugLog("NO Sleep");
     }
 
+    /// <summary>
+    /// Reverses the character's gravity and turns him over, head down. He turns about the middle
+    /// of his body, so he fills the same place as before: neither sunk into the floor he stood on
+    /// nor thrown a body's height. Frozen, his gravity stays off, and the way he hangs is what
+    /// <see cref="FalseStop"/> gives back.
+    /// </summary>
     public void ChangingGravity()
     {
         if (rb != null) rb.GravityScale = -rb.GravityScale;
-        Body.LocalScale = new Vector3(Body.LocalScale.X, -Body.LocalScale.Y, 0);
+        var scale = Body.LocalScale;
+        var middle = Body.GetComponents<BoxCollider>().FirstOrDefault(c => !c.IsTrigger)?.Offset.Y ?? 0;
+        Body.Position += new Vector3(0, 2 * middle * scale.Y, 0);
+        Body.LocalScale = new Vector3(scale.X, -scale.Y, 0);
     }
 
     // ---- keys and landing ----

@@ -20,34 +20,36 @@ public sealed class Act6WrongPlayTests_55to59
         { 55, "jumps before the bars are all the way up", Until(Solution(55), 5.0) + "4.60 key down Space\n4.85 key down Right\n5.05 key up Space\n", PlayEnd.Death },
         { 55, "blinks through the raised bars", Until(Solution(55), 5.0) + "5.80 key down Right\n5.85 key tap LeftShift\n", PlayEnd.Death },
 
-        // Level 56: the shelf is reached only from the portal's far arch, which stands on the tower
-        // and comes near enough only once the tower is slid over.
-        { 56, "slides the tower to the shelf, then steps through the portal onto it", Solution(56), PlayEnd.Completes },
-        { 56, "steps through the portal first and rides the tower over, standing on it", """
+        // Level 56: the key hangs from the roof, out of any jump, and only the knight turned over
+        // at the stone reaches it; he must walk back for it, jump downward over the notch, and be
+        // turned back down over the far bank to carry it to the gate.
+        { 56, "turns over, walks back for the key, crosses the roof and comes down by the gate", Solution(56), PlayEnd.Completes },
+        { 56, "runs at the chasm and jumps and blinks over it", """
             0.50 key down Right
-            0.75 key up Right
-            1.50 key down E
-            1.70 key down Right
-            4.20 key up Right
-            4.30 key up E
-            4.60 key down Right
-            """, PlayEnd.Completes },
-        { 56, "walks through the portal and on, off the tower top", "0.50 key down Right\n", PlayEnd.Death },
-        { 56, "comes out on the tower top and leaps and blinks for the shelf", """
-            0.50 key down Right
-            0.75 key up Right
-            1.40 key down Right
-            1.55 key down Space
-            1.85 key up Space
-            1.90 key tap LeftShift
+            1.95 key down Space
+            2.25 key tap LeftShift
+            2.30 key up Space
             """, PlayEnd.Death },
-        { 56, "slides the tower only part of the way before going through", """
-            0.50 key down E
-            0.70 key down Right
-            1.60 key up Right
-            1.70 key up E
+        { 56, "jumps for the key from the floor", """
+            0.30 key down Left
+            0.50 key up Left
+            0.60 key down Space
+            1.00 key up Space
+            1.60 key down Space
+            2.00 key up Space
+            """, PlayEnd.Stuck },
+        { 56, "turns over and heads straight for the far stone, leaving the key", """
+            0.50 key down Right
+            0.95 key up Right
+            1.20 key tap E
             2.00 key down Right
-            """, PlayEnd.Death },
+            3.35 key down Space
+            3.70 key up Space
+            4.40 key up Right
+            4.60 key tap E
+            5.40 key down Right
+            """, PlayEnd.Restart },
+        { 56, "walks off the roof into the notch instead of jumping", Join(Events(Solution(56)).Where(e => !e.what.Contains("Space"))), PlayEnd.Death },
 
         // Level 57: the column breaks only when the music is switched off, and the bridge beyond
         // stands only while it plays.

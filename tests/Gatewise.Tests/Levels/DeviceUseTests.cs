@@ -92,7 +92,7 @@ public sealed class DeviceUseTests(ITestOutputHelper output)
     /// </summary>
     static readonly HashSet<string> NotYetInALevel =
     [
-        "reversed gravity", "rotation walking",
+        "rotation walking",
     ];
 
     [Fact]

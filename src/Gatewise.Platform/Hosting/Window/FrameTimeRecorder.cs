@@ -42,6 +42,9 @@ internal sealed class FrameTimeRecorder(string file)
     {
         var n = milliseconds.Count;
         if (n == 0) { log.Error($"No frame times written to {file}: the run ended within its {WarmUpFrames} warm-up frames"); return; }
+        // The frames past the 99th percentile, by their number after the warm-up: where to look when it grows.
+        var slowest = string.Join(' ', Enumerable.Range(0, n).OrderByDescending(i => milliseconds[i]).Take(Math.Max(1, n / 100))
+            .Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}:{milliseconds[i]:0.0}")));
         milliseconds.Sort();
         double At(double q) => milliseconds[Math.Min(n - 1, (int)Math.Ceiling(q * n) - 1)];
         var median = At(0.5);
@@ -59,6 +62,7 @@ internal sealed class FrameTimeRecorder(string file)
             sprite_pixels {spritePixels / n:0}
             rect_pixels {rectPixels / n:0}
             glyph_pixels {glyphPixels / n:0}
+            slowest {slowest}
 
             """);
         try { File.WriteAllText(file, text); }
