@@ -21,9 +21,14 @@ public sealed class AreaForce : Component
         if (zone == null || !zone.IsTrigger) return;
         var a = (ForceAngle + Owner.Rotation) * MathF.PI / 180f;
         var force = new Vector2(MathF.Cos(a), MathF.Sin(a)) * ForceMagnitude;
-        var pushed = new HashSet<PhysicsBody>();
-        foreach (var other in world.Inside(zone))
+        // Kept from step to step: this runs every physics step.
+        pushed.Clear();
+        world.Inside(zone, inside);
+        foreach (var other in inside)
             if (other.Body is { Kind: BodyKind.Dynamic } body && pushed.Add(body))
                 body.AddForce(force);
     }
+
+    readonly HashSet<PhysicsBody> pushed = [];
+    readonly List<Collider> inside = [];
 }

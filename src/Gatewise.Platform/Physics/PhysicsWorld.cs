@@ -606,9 +606,13 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Colliders overlapping a zone collider right now (for area forces).</summary>
-    internal IEnumerable<Collider> Inside(Collider zone) =>
-        overlaps.Where(p => p.a == zone).Select(p => p.b).Concat(overlaps.Where(p => p.b == zone).Select(p => p.a));
+    /// <summary>Puts in <paramref name="into"/> (cleared first) the colliders overlapping a zone collider right now (for area forces, every step).</summary>
+    internal void Inside(Collider zone, List<Collider> into)
+    {
+        into.Clear();
+        foreach (var (a, b) in overlaps) if (a == zone) into.Add(b);
+        foreach (var (a, b) in overlaps) if (b == zone) into.Add(a);
+    }
 
     // ---- pointer on world objects ----
 
