@@ -220,7 +220,7 @@ public sealed class InputState
     public bool ActionHeld(string action)
     {
         // Most frames nothing is held or went down: then no binding needs looking up.
-        if (held.Count == 0 && padHeld.Count == 0 && Stick == System.Numerics.Vector2.Zero) return false;
+        if (held.Count == 0 && padHeld.Count == 0 && mouseHeld.Count == 0 && Stick == System.Numerics.Vector2.Zero) return false;
         var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
             if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].IsHeld(this) : list[i].AxisHeld(Stick))) return true;
@@ -229,7 +229,7 @@ public sealed class InputState
 
     public bool ActionWentDown(string action)
     {
-        if (down.Count == 0 && padDown.Count == 0 && Stick == previousStick) return false;
+        if (down.Count == 0 && padDown.Count == 0 && mouseDown.Count == 0 && Stick == previousStick) return false;
         var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
             if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].WentDown(this) : list[i].AxisHeld(Stick) && !list[i].AxisHeld(previousStick))) return true;
@@ -238,7 +238,7 @@ public sealed class InputState
 
     public bool ActionWentUp(string action)
     {
-        if (up.Count == 0 && padUp.Count == 0 && Stick == previousStick) return false;
+        if (up.Count == 0 && padUp.Count == 0 && mouseUp.Count == 0 && Stick == previousStick) return false;
         var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
             if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].WentUp(this) : !list[i].AxisHeld(Stick) && list[i].AxisHeld(previousStick))) return true;
