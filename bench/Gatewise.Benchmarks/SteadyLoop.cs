@@ -22,6 +22,7 @@ static class SteadyLoop
         Gatewise.Game.Install(engine);
         CloudVariables.TrySetFromText("Level_open", "25");
         CloudVariables.TrySetFromText("LangSetup", "true");
+        engine.Settings.InterstitialIntervalSeconds = 1e9f; // no ad over the frames timed
         // Saves in the middle of play go to the disk off the frame, as in the window, so the disk's
         // own delays do not drown the engine's work.
         if (engine.Services.Get<Gatewise.Platform.Services.CloudSave.CloudSaveService>() is { } save) save.WritesInBackground = true;

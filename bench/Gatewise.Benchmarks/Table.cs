@@ -18,8 +18,11 @@ public static class Table
 {
     const double PlaySeconds = 60;
     const int Pairs = 3;
-    /// <summary>A minute at 60 frames a second: longer than any ad keeps the game still.</summary>
-    const int HeldFramesAtMost = 3600;
+    /// <summary>
+    /// Seconds between interstitials in the in-process runs: longer than the whole table, so an ad
+    /// (which waits for a press to close) never stands over the level being timed.
+    /// </summary>
+    const float NoInterstitials = 1e9f;
 
     public static int Run(string[] args)
     {
@@ -62,6 +65,7 @@ public static class Table
         Gatewise.Game.Install(engine);
         CloudVariables.TrySetFromText("Level_open", "25");
         CloudVariables.TrySetFromText("LangSetup", "true");
+        engine.Settings.InterstitialIntervalSeconds = NoInterstitials;
 
         double Minute()
         {
@@ -79,9 +83,6 @@ public static class Table
         bench.Load(scene);
         var steady = new HeadlessHost(engine, 60) { Script = solution == null ? null : InputScript.Parse(solution, scene, out _) };
         steady.RunFrames(60);
-        // An interstitial the run's ads put up holds the level still: wait it out, so the frames
-        // timed are the level's play and not the ad over it.
-        for (var i = 0; i < HeldFramesAtMost && engine.IsHeld; i++) steady.Step();
         var loaded = engine.Scene;
         var physics = engine.Physics;
         var stepTicks = physics.LibraryStepTicks;

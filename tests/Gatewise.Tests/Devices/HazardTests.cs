@@ -33,6 +33,8 @@ public sealed class HazardTests
     [InlineData("bounceMoon", "moonSound", false)]
     [InlineData("Wind", "Sound", true)]
     [InlineData("Wind", "Sound", false)]
+    [InlineData("killerDestroyer", "Sound", true)]
+    [InlineData("killerDestroyer", "Sound", false)]
     [InlineData("trafficLight", "Sound", true)]
     [InlineData("trafficLight", "Sound", false)]
     public void A_device_mutes_its_own_sound_when_sound_is_off(string device, string field, bool soundOn)
@@ -49,11 +51,11 @@ public sealed class HazardTests
     [InlineData("killer", false)]
     [InlineData("MegaKiller", true)]
     [InlineData("isGround", true)]
-    public void The_clean_up_zone_removes_only_killer_hazards_and_leaves_a_shatter_where_one_broke(string tag, bool survives)
+    public void The_clean_up_zone_removes_only_killer_hazards_and_leaves_a_shatter_and_its_sound_where_one_broke(string tag, bool survives)
     {
         using var f = new Fixture();
         f.Game.Write("templates/shatter_test.json", """{ "name": "Shatter" }""");
-        f.Add("""{ "name": "Cleaner", "position": [4, 3], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [2, 2] }, { "type": "killerDestroyer", "Shatter": "shatter_test" } ] }""");
+        f.Add("""{ "name": "Cleaner", "position": [4, 3], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [2, 2] }, { "type": "SoundSource" }, { "type": "killerDestroyer", "Shatter": "shatter_test", "Sound": ".", "ShatterSound": "break" } ] }""");
         f.Add($$"""{ "name": "Thing", "tag": "{{tag}}", "position": [4, 6], "components": [ { "type": "BoxCollider", "IsTrigger": true, "Size": [0.5, 0.5] }, { "type": "MoveAuto", "speed": 0.05 } ] }""");
         f.Load();
         f.Frames(10);
@@ -64,6 +66,7 @@ public sealed class HazardTests
         Assert.Equal(survives ? 0 : 1, shatters.Count);
         // It breaks where it met the zone's top, not somewhere else in the room.
         foreach (var shatter in shatters) Assert.InRange(shatter.Position.Y, 3.5f, 4.5f);
+        Assert.Equal(survives ? 0 : 1, f.Get<Platform.Audio.SoundSource>("Cleaner").History.Count(h => h == "break"));
     }
 
     [Theory]
