@@ -30,7 +30,7 @@ public sealed class InputBindings
     /// <summary>Counts changes, so what is worked out from the bindings can be kept until they change.</summary>
     public int Version { get; private set; }
 
-    const string Kinds = "key:Name, pad:Name or axis:±x/±y";
+    const string Kinds = "key:Name, pad:Name, mouse:Name or axis:±x/±y";
 
     public static InputBindings Load(ContentStore content, Hosting.Settings settings, Log log)
     {
@@ -80,8 +80,8 @@ public sealed class InputBindings
     }
 }
 
-/// <summary>One key, pad button or stick direction.</summary>
-public sealed record Binding(Key Key, PadButton Pad, string? Axis)
+/// <summary>One key, pad button, stick direction or mouse button (other than the pointer's).</summary>
+public sealed record Binding(Key Key, PadButton Pad, string? Axis, MouseButton Mouse = MouseButton.None)
 {
     public static bool TryParse(string text, out Binding binding)
     {
@@ -94,12 +94,13 @@ public sealed record Binding(Key Key, PadButton Pad, string? Axis)
         {
             case "key" when KeyNames.TryParseKey(name, out var k): binding = new Binding(k, PadButton.None, null); return true;
             case "pad" when KeyNames.TryParsePad(name, out var p): binding = new Binding(Key.None, p, null); return true;
+            case "mouse" when KeyNames.TryParseMouse(name, out var m): binding = new Binding(Key.None, PadButton.None, null, m); return true;
             case "axis" when name is "+x" or "-x" or "+y" or "-y": binding = new Binding(Key.None, PadButton.None, name); return true;
         }
         return false;
     }
 
-    public bool IsHeld(InputState s) => Key != Key.None ? s.IsHeld(Key) : Pad != PadButton.None && s.IsHeld(Pad);
+    public bool IsHeld(InputState s) => Key != Key.None ? s.IsHeld(Key) : Pad != PadButton.None ? s.IsHeld(Pad) : Mouse != MouseButton.None && s.IsHeld(Mouse);
 
     public bool AxisHeld(System.Numerics.Vector2 stick) => Axis switch
     {
@@ -110,8 +111,12 @@ public sealed record Binding(Key Key, PadButton Pad, string? Axis)
         _ => false,
     };
 
-    public bool WentDown(InputState s) => Key != Key.None ? s.WentDown(Key) : Pad != PadButton.None && s.WentDown(Pad);
-    public bool WentUp(InputState s) => Key != Key.None ? s.WentUp(Key) : Pad != PadButton.None && s.WentUp(Pad);
+    public bool WentDown(InputState s) => Key != Key.None ? s.WentDown(Key) : Pad != PadButton.None ? s.WentDown(Pad) : Mouse != MouseButton.None && s.WentDown(Mouse);
+    public bool WentUp(InputState s) => Key != Key.None ? s.WentUp(Key) : Pad != PadButton.None ? s.WentUp(Pad) : Mouse != MouseButton.None && s.WentUp(Mouse);
 
-    public override string ToString() => Axis != null ? $"axis:{Axis}" : Key != Key.None ? $"key:{KeyNames.Show(Key)}" : $"pad:{Pad}";
+    /// <summary>A pad button or a stick direction: what a gamepad presses.</summary>
+    public bool OnPad => Pad != PadButton.None || Axis != null;
+
+    public override string ToString() => Axis != null ? $"axis:{Axis}" : Key != Key.None ? $"key:{KeyNames.Show(Key)}"
+        : Mouse != MouseButton.None ? $"mouse:{Mouse}" : $"pad:{Pad}";
 }

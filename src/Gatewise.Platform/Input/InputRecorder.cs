@@ -16,6 +16,7 @@ public sealed class InputRecorder(TextWriter output, float fps = 60)
 
     readonly HashSet<Key> held = [];
     readonly HashSet<PadButton> padHeld = [];
+    readonly HashSet<MouseButton> mouseHeld = [];
     Vector2 stick;
     Vector2Design pointer;
     bool pointerHeld, pointerKnown;
@@ -41,6 +42,14 @@ public sealed class InputRecorder(TextWriter output, float fps = 60)
             if (now == padHeld.Contains(button)) continue;
             if (now) padHeld.Add(button); else padHeld.Remove(button);
             Write(time, $"pad {(now ? "down" : "up")} {button}");
+        }
+        foreach (var button in Enum.GetValues<MouseButton>())
+        {
+            if (button == MouseButton.None) continue;
+            var now = input.IsHeld(button);
+            if (now == mouseHeld.Contains(button)) continue;
+            if (now) mouseHeld.Add(button); else mouseHeld.Remove(button);
+            Write(time, $"mouse {(now ? "down" : "up")} {button}");
         }
         if (input.Stick != stick)
         {

@@ -7,7 +7,7 @@ namespace Gatewise.Platform.Input;
 /// <code>
 /// 1.50 key down Right      2.10 key tap Enter     3.00 pointer down 640 360
 /// 3.10 pointer move 700 360   3.20 pointer up 700 360   3.50 tap 640 360
-/// 4.00 pad down A          4.10 pad up A           # a comment
+/// 4.00 pad down A          4.10 pad up A           4.50 mouse tap Right   # a comment
 /// </code>
 /// A tap presses at its time and releases one frame later.
 /// </summary>
@@ -67,6 +67,12 @@ public sealed class InputScript
             errors.Add($"{at}: unknown pad button \"{w[3]}\"");
             return null;
         }
+        if (w.Length == 4 && w[1] == "mouse" && w[2] is "down" or "up" or "tap")
+        {
+            if (KeyNames.TryParseMouse(w[3], out _)) return new Event(time, "mouse", w[2], w[3], 0, 0, line);
+            errors.Add($"{at}: unknown mouse button \"{w[3]}\" (the left one is the pointer)");
+            return null;
+        }
         if (w.Length == 5 && w[1] == "pointer" && w[2] is "down" or "up" or "move" && IsNum(w[3]) && IsNum(w[4]))
             return new Event(time, "pointer", w[2], "", F(w[3]), F(w[4]), line);
         if (w.Length == 4 && w[1] == "tap" && IsNum(w[2]) && IsNum(w[3]))
@@ -102,6 +108,11 @@ public sealed class InputScript
                     KeyNames.TryParsePad(e.Name, out var p);
                     if (e.Action == "tap") { input.SetPad(p, true); releaseNextFrame.Add(i => i.SetPad(p, false)); }
                     else input.SetPad(p, e.Action == "down");
+                    break;
+                case "mouse":
+                    KeyNames.TryParseMouse(e.Name, out var m);
+                    if (e.Action == "tap") { input.SetMouseButton(m, true); releaseNextFrame.Add(i => i.SetMouseButton(m, false)); }
+                    else input.SetMouseButton(m, e.Action == "down");
                     break;
                 case "pointer":
                     input.SetPointer(e.X, e.Y);

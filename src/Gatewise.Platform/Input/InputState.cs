@@ -13,6 +13,9 @@ public sealed class InputState
 
     readonly HashSet<Key> held = [], down = [], up = [];
     readonly HashSet<PadButton> padHeld = [], padDown = [], padUp = [];
+    readonly HashSet<MouseButton> mouseHeld = [], mouseDown = [], mouseUp = [];
+    /// <summary>Per action, bindings held down by something in the game: they do not press that action.</summary>
+    readonly Dictionary<string, HashSet<Binding>> pinned = [];
 
     public InputBindings Bindings { get; set; } = new();
 
@@ -29,7 +32,7 @@ public sealed class InputState
 
     public const float StickDeadzone = 0.25f;
 
-    public bool AnyKeyWentDown => down.Count > 0 || padDown.Count > 0;
+    public bool AnyKeyWentDown => down.Count > 0 || padDown.Count > 0 || mouseDown.Count > 0;
 
     /// <summary>The device of the player's last press or pointer movement; the keyboard before any.</summary>
     public Device LastDevice { get; private set; } = Device.Keyboard;
@@ -66,6 +69,13 @@ public sealed class InputState
     {
         if (isDown && padHeld.Add(button)) { padDown.Add(button); LastDevice = Device.Gamepad; }
         else if (!isDown && padHeld.Remove(button)) padUp.Add(button);
+    }
+
+    /// <summary>A mouse button other than the left one (the pointer's).</summary>
+    public void SetMouseButton(MouseButton button, bool isDown)
+    {
+        if (isDown && mouseHeld.Add(button)) { mouseDown.Add(button); LastDevice = Device.Pointer; }
+        else if (!isDown && mouseHeld.Remove(button)) mouseUp.Add(button);
     }
 
     public void SetStick(float x, float y)
@@ -128,7 +138,7 @@ public sealed class InputState
     /// <summary>Clears this frame's edges; held keys stay held.</summary>
     internal void EndFrame()
     {
-        down.Clear(); up.Clear(); padDown.Clear(); padUp.Clear();
+        down.Clear(); up.Clear(); padDown.Clear(); padUp.Clear(); mouseDown.Clear(); mouseUp.Clear();
         PointerWentDown = PointerWentUp = PointerMoved = false;
         previousStick = Stick;
         ApplyVirtualPointer();
@@ -165,14 +175,29 @@ public sealed class InputState
         {
             if (b.Key != Key.None) down.Remove(b.Key);
             if (b.Pad != PadButton.None) padDown.Remove(b.Pad);
+            if (b.Mouse != MouseButton.None) mouseDown.Remove(b.Mouse);
         }
     }
+
+    /// <summary>
+    /// Holds these bindings of an action down, as something sitting on the keys would: they stop
+    /// pressing that action (and only that one) until <see cref="Unpin"/>. Other bindings of the
+    /// action, bound later or already, press it as before.
+    /// </summary>
+    public void Pin(string action, IEnumerable<Binding> bindings) => pinned[action] = [.. bindings];
+
+    public void Unpin(string action) => pinned.Remove(action);
+
+    public IReadOnlyCollection<Binding> PinnedFor(string action) => pinned.TryGetValue(action, out var set) ? set : [];
+
+    bool IsPinned(string action, Binding binding) => pinned.Count > 0 && pinned.TryGetValue(action, out var set) && set.Contains(binding);
 
     /// <summary>Releases everything (focus lost, for instance).</summary>
     public void ReleaseAll()
     {
         foreach (var k in held.ToArray()) SetKey(k, false);
         foreach (var b in padHeld.ToArray()) SetPad(b, false);
+        foreach (var m in mouseHeld.ToArray()) SetMouseButton(m, false);
         SetStick(0, 0);
         SetPointerButton(false);
         EndVirtualPointer();
@@ -186,34 +211,37 @@ public sealed class InputState
     public bool IsHeld(PadButton b) => padHeld.Contains(b);
     public bool WentDown(PadButton b) => padDown.Contains(b);
     public bool WentUp(PadButton b) => padUp.Contains(b);
+    public bool IsHeld(MouseButton b) => mouseHeld.Contains(b);
+    public bool WentDown(MouseButton b) => mouseDown.Contains(b);
+    public bool WentUp(MouseButton b) => mouseUp.Contains(b);
 
     /// <summary>A named action (move_left, jump, pause...) is held by any of its bindings.</summary>
     // Plain loops: these are asked many times a frame, and a lambda over the list would allocate.
     public bool ActionHeld(string action)
     {
         // Most frames nothing is held or went down: then no binding needs looking up.
-        if (held.Count == 0 && padHeld.Count == 0 && Stick == System.Numerics.Vector2.Zero) return false;
+        if (held.Count == 0 && padHeld.Count == 0 && mouseHeld.Count == 0 && Stick == System.Numerics.Vector2.Zero) return false;
         var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
-            if (list[i].Axis == null ? list[i].IsHeld(this) : list[i].AxisHeld(Stick)) return true;
+            if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].IsHeld(this) : list[i].AxisHeld(Stick))) return true;
         return false;
     }
 
     public bool ActionWentDown(string action)
     {
-        if (down.Count == 0 && padDown.Count == 0 && Stick == previousStick) return false;
+        if (down.Count == 0 && padDown.Count == 0 && mouseDown.Count == 0 && Stick == previousStick) return false;
         var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
-            if (list[i].Axis == null ? list[i].WentDown(this) : list[i].AxisHeld(Stick) && !list[i].AxisHeld(previousStick)) return true;
+            if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].WentDown(this) : list[i].AxisHeld(Stick) && !list[i].AxisHeld(previousStick))) return true;
         return false;
     }
 
     public bool ActionWentUp(string action)
     {
-        if (up.Count == 0 && padUp.Count == 0 && Stick == previousStick) return false;
+        if (up.Count == 0 && padUp.Count == 0 && mouseUp.Count == 0 && Stick == previousStick) return false;
         var list = Bindings.ListFor(action);
         for (var i = 0; i < list.Count; i++)
-            if (list[i].Axis == null ? list[i].WentUp(this) : !list[i].AxisHeld(Stick) && list[i].AxisHeld(previousStick)) return true;
+            if (!IsPinned(action, list[i]) && (list[i].Axis == null ? list[i].WentUp(this) : !list[i].AxisHeld(Stick) && list[i].AxisHeld(previousStick))) return true;
         return false;
     }
 }

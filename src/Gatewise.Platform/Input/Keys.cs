@@ -20,6 +20,12 @@ public enum PadButton
     LeftTrigger, RightTrigger, LeftStick, RightStick,
 }
 
+/// <summary>The mouse's buttons other than the left one, which is the pointer.</summary>
+public enum MouseButton
+{
+    None, Right, Middle, Side, Extra,
+}
+
 public static class KeyNames
 {
     /// <summary>Parses the names input scripts and bindings use: "A", "7", "Space", "F11", "Left".</summary>
@@ -32,6 +38,9 @@ public static class KeyNames
 
     public static bool TryParsePad(string name, out PadButton button) =>
         Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
+
+    public static bool TryParseMouse(string name, out MouseButton button) =>
+        Enum.TryParse(name, ignoreCase: true, out button) && button != MouseButton.None && Enum.IsDefined(button);
 
     public static string Show(Key key) => key switch
     {

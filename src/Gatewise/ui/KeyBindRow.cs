@@ -34,7 +34,7 @@ public sealed class KeyBindRow : Behaviour
         var listening = IsListening;
         Prompt?.SetActive(listening);
         if (Keys == null) return;
-        Keys.Text = listening ? "" : KeyLabels.Describe(Input.Bindings.For(Action), CloudVariables.Lang);
+        Keys.Text = listening ? "" : KeyLabels.Describe(Input.Bindings.For(Action), CloudVariables.Lang, Input.LastDevice);
         Keys.Tint = InConflict ? ConflictTint : KeysTint;
     }
 

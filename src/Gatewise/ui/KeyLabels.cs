@@ -41,6 +41,22 @@ public static class KeyLabels
         [PadButton.RightStick] = ["RS", "RS", "RS", "RS", "RS"],
     };
 
+    static readonly Dictionary<MouseButton, string[]> MouseNamed = new()
+    {
+        [MouseButton.Right] = ["Right mouse", "Правая кн. мыши", "Botón derecho", "Clic droit", "Rechte Maustaste"],
+        [MouseButton.Middle] = ["Middle mouse", "Средняя кн. мыши", "Botón central", "Clic milieu", "Mittlere Maustaste"],
+        [MouseButton.Side] = ["Mouse 4", "Мышь 4", "Ratón 4", "Souris 4", "Maus 4"],
+        [MouseButton.Extra] = ["Mouse 5", "Мышь 5", "Ratón 5", "Souris 5", "Maus 5"],
+    };
+
+    public static string MouseName(MouseButton button, int lang) =>
+        MouseNamed.TryGetValue(button, out var names) && Localisation.Pick(names, lang) is { } name ? name : button.ToString();
+
+    /// <summary>One binding's name: its key, pad button or mouse button.</summary>
+    public static string Name(Binding input, int lang) =>
+        input.Key != Key.None ? Name(input.Key, lang) : input.Mouse != MouseButton.None ? MouseName(input.Mouse, lang)
+        : input.Pad != PadButton.None ? PadName(input.Pad, lang) : "—";
+
     public static string PadName(PadButton pad, int lang) =>
         PadNamed.TryGetValue(pad, out var names) && Localisation.Pick(names, lang) is { } name ? name : pad.ToString();
 
@@ -53,15 +69,24 @@ public static class KeyLabels
     ];
 
     /// <summary>Every translated key name, for the content checks.</summary>
-    public static IEnumerable<string> AllNames => Named.Values.Concat(Pairs.Select(p => p.names)).Concat(PadNamed.Values).SelectMany(n => n);
+    public static IEnumerable<string> AllNames => Named.Values.Concat(Pairs.Select(p => p.names)).Concat(PadNamed.Values).Concat(MouseNamed.Values).SelectMany(n => n);
 
     public static string Name(Key key, int lang) =>
         Named.TryGetValue(key, out var names) && Localisation.Pick(names, lang) is { } name ? name : KeyNames.Show(key);
 
-    /// <summary>The keys of a list of bindings, "A / Left"; a dash when no key is bound.</summary>
-    public static string Describe(IEnumerable<Binding> bindings, int lang)
+    /// <summary>
+    /// The keys and mouse buttons of a list of bindings, "A / Left"; on the gamepad (the device
+    /// last touched) its pad buttons instead; a dash when nothing of that kind is bound.
+    /// </summary>
+    public static string Describe(IEnumerable<Binding> bindings, int lang, InputState.Device device = InputState.Device.Keyboard)
     {
-        var keys = bindings.Where(b => b.Key != Key.None).Select(b => b.Key).Distinct().ToList();
+        var list = bindings.ToList();
+        if (device == InputState.Device.Gamepad)
+        {
+            var pads = list.Where(b => b.Pad != PadButton.None).Select(b => PadName(b.Pad, lang)).Distinct().ToList();
+            return pads.Count == 0 ? "—" : string.Join(" / ", pads);
+        }
+        var keys = list.Where(b => b.Key != Key.None).Select(b => b.Key).Distinct().ToList();
         var names = new List<string>();
         foreach (var key in keys)
         {
@@ -72,6 +97,7 @@ public static class KeyLabels
             }
             else names.Add(Name(key, lang));
         }
+        names.AddRange(list.Where(b => b.Mouse != MouseButton.None).Select(b => MouseName(b.Mouse, lang)).Distinct());
         return names.Count == 0 ? "—" : string.Join(" / ", names);
     }
 
@@ -84,6 +110,8 @@ public static class KeyLabels
         var bindings = input.Bindings.For(action);
         if (input.LastDevice == InputState.Device.Gamepad && bindings.FirstOrDefault(b => b.Pad != PadButton.None) is { } pad)
             return PadName(pad.Pad, lang);
+        if (input.LastDevice == InputState.Device.Pointer && bindings.FirstOrDefault(b => b.Mouse != MouseButton.None) is { } mouse)
+            return MouseName(mouse.Mouse, lang);
         var keys = bindings.Where(b => b.Key != Key.None).Select(b => b.Key).ToList();
         if (keys.Count == 0) return "—";
         var pair = Pairs.FirstOrDefault(p => p.left == keys[0] || p.right == keys[0]);

@@ -19,6 +19,8 @@ public sealed class SettingsPanel : Behaviour
 
     /// <summary>Escape cancels a rebinding; F5 and F11 belong to the window.</summary>
     static readonly Key[] Reserved = [Key.Escape, Key.F5, Key.F11];
+    /// <summary>B cancels a rebinding on the pad, as Escape does.</summary>
+    static readonly PadButton[] ReservedPads = [PadButton.B];
 
     public UiImage? FullscreenSwitch;
     public UiImage? VSyncSwitch;
@@ -68,13 +70,13 @@ public sealed class SettingsPanel : Behaviour
         }
     }
 
-    void ShowMoved(string action, Key key)
+    void ShowMoved(string action, Binding input)
     {
         MovedRow = Scene.FindAll<KeyBindRow>().FirstOrDefault(r => r.Action == action);
         noticeUntil = Time.UnscaledNow + NoticeSeconds;
         var name = MovedRow?.Label?.GetComponent<ObjLocale>()?.Current ?? MovedRow?.Label?.GetComponent<UiText>()?.Text ?? action;
         if (Notice != null && Localisation.Pick(MovedText, CloudVariables.Lang) is { } form)
-            Notice.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, name, KeyLabels.Name(key, CloudVariables.Lang));
+            Notice.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, name, KeyLabels.Name(input, CloudVariables.Lang));
     }
 
     void Refresh()
@@ -158,19 +160,27 @@ public sealed class SettingsPanel : Behaviour
         Engine.Ui.SetFocus(null);
     }
 
+    /// <summary>The next key, pad button or mouse button (not the left, the pointer's) pressed is the row's.</summary>
     void Capture()
     {
         if (Time.FrameCount <= listeningSince) return;
-        foreach (var key in Enum.GetValues<Key>())
-        {
-            if (key == Key.None || Reserved.Contains(key) || !Input.WentDown(key)) continue;
-            var moved = Bind(Engine, ListeningTo!.Action, key);
-            foreach (var (other, newKey) in moved) ShowMoved(other, newKey);
-            StopListening();
-            return;
-        }
+        if (Pressed() is not { } input) return;
+        var moved = Bind(Engine, ListeningTo!.Action, input);
+        foreach (var (other, newInput) in moved) ShowMoved(other, newInput);
+        StopListening();
     }
 
+    /// <summary>This frame's first press the screen can bind; pad B, like Escape, goes back instead.</summary>
+    Binding? Pressed()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None && !Reserved.Contains(key) && Input.WentDown(key)) return new Binding(key, PadButton.None, null);
+        foreach (var pad in Enum.GetValues<PadButton>())
+            if (pad != PadButton.None && !ReservedPads.Contains(pad) && Input.WentDown(pad)) return new Binding(Key.None, pad, null);
+        foreach (var mouse in Enum.GetValues<MouseButton>())
+            if (mouse != MouseButton.None && Input.WentDown(mouse)) return new Binding(Key.None, PadButton.None, null, mouse);
+        return null;
+    }
     void StopListening()
     {
         ListeningTo = null;
@@ -178,40 +188,49 @@ public sealed class SettingsPanel : Behaviour
         focusBeforeListening = null;
     }
 
+    /// <summary>A key becomes the action's only key; see <see cref="Bind(Engine, string, Binding)"/>.</summary>
+    public static List<(string action, Binding input)> Bind(Engine engine, string action, Key key) =>
+        Bind(engine, action, new Binding(key, PadButton.None, null));
+
     /// <summary>
-    /// Makes a key the action's only key (its pad bindings stay), applies it at once and saves it.
-    /// Another action the player can rebind that had the key loses it, and if that left it with no
-    /// key at all it takes over this action's old key: the two swap, and no action is left without
-    /// a key. Returns the actions that were given another key, with it.
+    /// Makes a key the action's only key, a pad button its only pad button, or a mouse button its
+    /// only mouse button (its other kinds of binding stay), applies it at once and saves it. Another
+    /// action the player can rebind that had it loses it, and if that left it with no key (or,
+    /// for a pad button, nothing on the pad) it takes over this action's old one: the two swap, and
+    /// no action is left unplayable on a keyboard or pad. Returns the actions given another binding, with it.
     /// </summary>
-    public static List<(string action, Key key)> Bind(Engine engine, string action, Key key)
+    public static List<(string action, Binding input)> Bind(Engine engine, string action, Binding input)
     {
         var bindings = engine.Input.Bindings;
-        var oldKeys = bindings.For(action).Where(b => b.Key != Key.None && b.Key != key).Select(b => b.Key).ToList();
-        var moved = new List<(string, Key)>();
+        var old = bindings.For(action).Where(b => SameKind(b, input) && b != input).ToList();
+        var moved = new List<(string, Binding)>();
         foreach (var other in Rebindable)
         {
-            if (other == action || !bindings.For(other).Any(b => b.Key == key)) continue;
-            var kept = bindings.For(other).Where(b => b.Key != key).ToList();
-            if (!kept.Any(b => b.Key != Key.None) && oldKeys.Count > 0)
+            if (other == action || !bindings.For(other).Contains(input)) continue;
+            var kept = bindings.For(other).Where(b => b != input).ToList();
+            if (input.Mouse == MouseButton.None && !kept.Any(b => SameKind(b, input)) && old.Count > 0)
             {
-                kept.Insert(0, new Binding(oldKeys[0], PadButton.None, null));
-                moved.Add((other, oldKeys[0]));
+                kept.Insert(0, old[0]);
+                moved.Add((other, old[0]));
             }
             Write(engine, other, kept);
         }
-        var pads = bindings.For(action).Where(b => b.Key == Key.None);
-        Write(engine, action, [new Binding(key, PadButton.None, null), .. pads]);
+        var others = bindings.For(action).Where(b => !SameKind(b, input));
+        Write(engine, action, [input, .. others]);
         engine.Settings.Save(engine.Log);
-        engine.Log.Info($"\"{action}\" is now on {KeyNames.Show(key)}" + string.Concat(moved.Select(m => $", \"{m.Item1}\" on {KeyNames.Show(m.Item2)}")));
+        engine.Log.Info($"\"{action}\" is now on {input}" + string.Concat(moved.Select(m => $", \"{m.Item1}\" on {m.Item2}")));
         return moved;
     }
 
-    /// <summary>The actions the player can rebind that share one of this action's keys.</summary>
+    /// <summary>Keys go with keys, the pad's buttons and stick with the pad, mouse buttons with the mouse.</summary>
+    static bool SameKind(Binding a, Binding b) =>
+        a.Key != Key.None ? b.Key != Key.None : a.Mouse != MouseButton.None ? b.Mouse != MouseButton.None : b.OnPad && b.Mouse == MouseButton.None && b.Key == Key.None;
+
+    /// <summary>The actions the player can rebind that share one of this action's keys or buttons.</summary>
     public static IEnumerable<string> Conflicts(InputBindings bindings, string action)
     {
-        var keys = bindings.For(action).Where(b => b.Key != Key.None).Select(b => b.Key).ToHashSet();
-        return Rebindable.Where(other => other != action && bindings.For(other).Any(b => keys.Contains(b.Key)));
+        var own = bindings.For(action).Where(b => b.Axis == null).ToHashSet();
+        return Rebindable.Where(other => other != action && bindings.For(other).Any(own.Contains));
     }
 
     static void Write(Engine engine, string action, List<Binding> list)

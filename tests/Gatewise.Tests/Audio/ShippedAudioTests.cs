@@ -15,7 +15,7 @@ public class ShippedAudioTests
         "knock", "button_down", "button_up", "level_complete", "click", "teleport", "trap", "spell",
         "explosion", "devil_laugh", "king_voice", "knight_voice", "mage_voice", "coin", "wind", "lever",
         "crack", "break", "star", "bounce", "error", "success", "tick", "coins_give", "skin_tap",
-        "shadow_spawn", "shadow_die", "icicle_tinkle", "star_shatter", "lamp_go", "lamp_wait", "lamp_stop", "gravity_turn",
+        "shadow_spawn", "shadow_die", "imp_giggle", "imp_sulk", "star_shatter", "lamp_go", "lamp_wait", "lamp_stop", "gravity_turn",
     ];
 
     /// <summary>The game's own tunes; each act adds its tune to the music folder.</summary>

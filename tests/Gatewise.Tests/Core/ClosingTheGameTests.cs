@@ -7,7 +7,7 @@ namespace Gatewise.Tests.Core;
 public sealed class ClosingTheGameTests
 {
     [Theory]
-    [InlineData("level 52", "Sound", "false", 2.0)] // the cave turns the sound on for a player who comes in with it off
+    [InlineData("level 57", "Music", "true", 4.0)] // the music, switched off for the singing column, is on again
     [InlineData("level 27", "Lang", "1", 6.0)] // the bridge stands in another tongue, turned by the player
     public void A_setting_a_level_lent_is_saved_back_as_the_player_had_it(string scene, string key, string own, double seconds)
     {

@@ -29,18 +29,38 @@ public sealed class Act6WrongPlayTests_51to54
             2.60 key up Space
             2.75 key tap LeftShift
             """, PlayEnd.Death },
-        // Level 52: the icicles over the way to the door come down at a heard sound beneath them; only
-        // with the game's sound off does the knight walk under them in silence.
-        { 52, "turns the sound off in the pause overlay and walks under the icicles", Solution(52), PlayEnd.Completes },
-        { 52, "walks straight under the icicles", "0.50 key down Right\n", PlayEnd.Death },
-        { 52, "turns the music off instead of the sound", With(Without(Solution(52), "key tap Left"), "2.50 key tap Left\n2.75 key tap Left"), PlayEnd.Death },
-        { 52, "turns the sound off and on again before walking", With(Solution(52), "3.15 key tap Space"), PlayEnd.Death },
-        { 52, "runs in and leaps for it with a blink under the low roof", """
+        // Level 52: the crystal wall before the door needs a jump, and the imp sits on everything that
+        // jumps as the level starts; only the jump given another key, pad button or mouse button in
+        // the settings clears it.
+        { 52, "gives the jump C in the settings and jumps the wall on it", Solution(52), PlayEnd.Completes },
+        { 52, "walks to the wall and jumps on each of the jump's own keys", """
             0.50 key down Right
-            1.60 key down Space
-            1.90 key up Space
-            1.95 key tap LeftShift
-            """, PlayEnd.Death },
+            2.00 key down Space
+            2.35 key up Space
+            2.60 key down W
+            2.95 key up W
+            3.20 key down Up
+            3.55 key up Up
+            """, PlayEnd.Stuck },
+        { 52, "walks to the wall on the pad and jumps on its A", """
+            0.50 pad down DpadRight
+            2.00 pad down A
+            2.35 pad up A
+            """, PlayEnd.Stuck },
+        { 52, "walks to the wall on the screen's buttons, jumps on its jump button and steers over", """
+            0.20 pointer move 300 400
+            0.30 pointer move 310 400
+            0.50 pointer down 196 640
+            2.60 pointer up 196 640
+            2.70 pointer down 1200 640
+            2.85 pointer up 1200 640
+            2.90 pointer down 196 640
+            """, PlayEnd.Stuck },
+        { 52, "gives the jump W, a key the imp already sits on", Solution(52).Replace(" C\n", " W\n"), PlayEnd.Stuck },
+        { 52, "runs at the wall with a blink", """
+            0.50 key down Right
+            1.90 key tap LeftShift
+            """, PlayEnd.Stuck },
         // Level 53: the cave's walls are the window's edges and the door lies beyond the right one;
         // only in full screen, with the view wider, does it come into the cave.
         { 53, "goes full screen in the settings and walks to the door that came in", Solution(53), PlayEnd.Completes },
@@ -100,11 +120,16 @@ public sealed class Act6WrongPlayTests_51to54
         WrongPlay.Check(level, play, script, end);
 
     [Fact]
-    public void The_hints_ghost_walks_level_52_though_it_replays_with_the_sound_off()
+    public void The_hints_ghost_walks_level_52_and_rebinds_on_its_own_engine_only()
     {
         using var run = new LevelRun();
+        run.Start("level 52", "");
         var script = Platform.Input.InputScript.Parse(LevelRun.ReadSolution("level 52"), "level 52", out _);
         var result = GhostReplay.Record(TestGame.RealContent, "level 52", script, CloudVariables.Service.All().ToList());
         Assert.True(result.Path != null, result.Failure);
+        Assert.Contains(result.Path!.Presses, p => p.Action == "jump");
+        // The player's game keeps its keys and its imp.
+        Assert.Equal("key:Space", run.Game.Engine.Input.Bindings.For("jump")[0].ToString());
+        Assert.False(run.Game.Engine.Settings.Bindings.ContainsKey("jump"));
     }
 }

@@ -77,6 +77,52 @@ public sealed class SettingsPanelTests
         Assert.False(Row(level, other).InConflict);
     }
 
+    [Theory]
+    // A pad button becomes the action's only pad button, its keys stay; scan, left with nothing on
+    // the pad, takes jump's old button, and the panel says so.
+    [InlineData("jump", "pad:LeftShoulder", "pad:LeftShoulder,key:Space,key:W,key:Up", "scan", "pad:A,key:C", "Scan moved to A")]
+    // A stick direction counts as the pad's: walk left keeps it and is moved nothing.
+    [InlineData("jump", "pad:DpadLeft", "pad:DpadLeft,key:Space,key:W,key:Up", "move_left", "key:A,key:Left,axis:-x", "")]
+    // A mouse button is added beside the keys and the pad's button.
+    [InlineData("jump", "mouse:Right", "mouse:Right,key:Space,key:W,key:Up,pad:A", "use", "key:E,pad:B", "")]
+    public void A_pad_or_mouse_button_pressed_while_a_row_waits_becomes_the_actions(
+        string action, string press, string after, string other, string otherAfter, string notice)
+    {
+        var (level, panel) = Open();
+        using var _ = level;
+        var input = level.Game.Engine.Input;
+        // A pad player presses the row with A; that press is not taken for the new button.
+        level.Game.Engine.Ui.SetFocus(level.Game.Find<UiButton>(Row(level, action).Owner.Path + "/Button"));
+        input.SetPad(PadButton.A, true);
+        level.F.Frames(1);
+        input.SetPad(PadButton.A, false);
+        level.F.Frames(1);
+        Assert.True(Row(level, action).IsListening);
+        Binding.TryParse(press, out var b);
+        if (b.Pad != PadButton.None) input.SetPad(b.Pad, true);
+        else input.SetMouseButton(b.Mouse, true);
+        level.F.Frames(1);
+        Assert.False(Row(level, action).IsListening);
+        Assert.Equal(after, string.Join(",", input.Bindings.For(action)));
+        Assert.Equal(otherAfter, string.Join(",", input.Bindings.For(other)));
+        Assert.Contains(press, Saved(level));
+        Assert.Equal(notice, panel.Notice!.Text);
+    }
+
+    [Fact]
+    public void The_pads_B_cancels_a_rebinding_as_Escape_does()
+    {
+        var (level, _) = Open();
+        using var _ = level;
+        var row = Row(level, "jump");
+        row.Listen();
+        level.F.Frames(1);
+        level.Game.Engine.Input.SetPad(PadButton.B, true);
+        level.F.Frames(1);
+        Assert.False(row.IsListening);
+        Assert.Equal("key:Space,key:W,key:Up,pad:A", string.Join(",", level.Game.Engine.Input.Bindings.For("jump")));
+    }
+
     [Fact]
     public void A_key_two_actions_share_in_the_players_settings_shows_as_a_conflict_on_both_rows()
     {

@@ -45,6 +45,12 @@ internal static class RaylibInput
     /// <summary>Analogue triggers read as held past this (they rest at -1 and reach +1).</summary>
     const float TriggerHeld = 0.3f;
 
+    static readonly (Input.MouseButton button, Raylib_cs.MouseButton rl)[] MouseButtons =
+    [
+        (Input.MouseButton.Right, Raylib_cs.MouseButton.Right), (Input.MouseButton.Middle, Raylib_cs.MouseButton.Middle),
+        (Input.MouseButton.Side, Raylib_cs.MouseButton.Side), (Input.MouseButton.Extra, Raylib_cs.MouseButton.Extra),
+    ];
+
     public static void Poll(InputState input, Viewport vp)
     {
         var held = new HashSet<Key>();
@@ -53,7 +59,8 @@ internal static class RaylibInput
 
         var mouse = GetMousePosition();
         input.SetPointer((mouse.X - vp.OffsetX) / vp.Scale, (mouse.Y - vp.OffsetY) / vp.Scale);
-        input.SetPointerButton(IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        foreach (var (b, rl) in MouseButtons) input.SetMouseButton(b, IsMouseButtonDown(rl));
 
         var pad = FirstGamepad();
         foreach (var (b, rl) in Pads) input.SetPad(b, pad >= 0 && (IsGamepadButtonDown(pad, rl) || TriggerPulled(pad, b)));
