@@ -123,3 +123,47 @@ public sealed class RotationWalkTests
         Assert.Equal(-6, f.Hero.Owner.Position.X, 1);
     }
 }
+
+/// <summary>In a real level, the on-screen turn and axis walk buttons show only for a hero who may turn, and work by the pointer.</summary>
+public sealed class RotationButtonsTests
+{
+    [Fact]
+    public void The_buttons_show_for_a_hero_who_may_turn_and_turn_and_walk_him_by_the_pointer()
+    {
+        using var run = new LevelRun();
+        run.Start("level 1");
+        run.Game.Seconds(0.5);
+        var turnLeft = run.Game.Engine.Scene.FindObject("LevelUi/Controls/Rotation/TurnLeft")!;
+        Assert.False(turnLeft.ActiveInHierarchy);
+        var hero = run.Game.Engine.Scene.ComponentsOf<PlayerController>().First(p => p.IsActiveAndEnabled);
+        hero.canRotate = true;
+        run.Game.Frames(2);
+        Assert.True(turnLeft.ActiveInHierarchy);
+        var input = run.Game.Engine.Input;
+        // The mouse moved: the on-screen buttons come out.
+        input.SetPointer(640, 400);
+        run.Game.Frames(1);
+        input.SetPointer(650, 400);
+        run.Game.Frames(2);
+        var ui = run.Game.Engine.Ui;
+        ui.DoLayout();
+        var at = ui.RectOf(turnLeft).Center;
+        input.SetPointer(at.X, at.Y);
+        input.SetPointerButton(true);
+        run.Game.Seconds(1);
+        Assert.Equal(50, hero.Owner.LocalRotation, 2.0);
+        input.SetPointerButton(false);
+        run.Game.Frames(1);
+        var angle = hero.Owner.LocalRotation;
+        run.Game.Seconds(0.3);
+        Assert.Equal(angle, hero.Owner.LocalRotation, 3);
+        at = ui.RectOf(run.Game.Engine.Scene.FindObject("LevelUi/Controls/Rotation/AxisWalk")!).Center;
+        input.SetPointer(at.X, at.Y);
+        input.SetPointerButton(true);
+        run.Game.Seconds(0.3);
+        Assert.True(hero.goMoveByRotate);
+        input.SetPointerButton(false);
+        run.Game.Frames(1);
+        Assert.False(hero.goMoveByRotate);
+    }
+}
