@@ -19,7 +19,12 @@ public sealed class WaitingHeroMark : Behaviour
     public override void OnStart()
     {
         igm = Get<InGameManager>();
-        if (igm is not { TwoChars: true }) return;
+        // One hero: nothing to show, and no frame to spend on it.
+        if (igm is not { TwoChars: true })
+        {
+            Enabled = false;
+            return;
+        }
         foreach (var hero in igm.Players)
         {
             if (hero == null) continue;
